@@ -1,0 +1,8 @@
+namespace Boxfire.Platform.Gui;
+
+public enum ControlState
+{
+    Normal,
+    Hover,
+    Active,
+}

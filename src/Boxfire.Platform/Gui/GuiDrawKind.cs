@@ -1,0 +1,10 @@
+namespace Boxfire.Platform.Gui;
+
+public enum GuiDrawKind
+{
+    FillRect,
+    OutlineRect,
+    Text,
+    PushClip,
+    PopClip,
+}

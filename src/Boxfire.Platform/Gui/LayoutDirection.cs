@@ -1,0 +1,7 @@
+namespace Boxfire.Platform.Gui;
+
+internal enum LayoutDirection
+{
+    Vertical,
+    Horizontal,
+}
