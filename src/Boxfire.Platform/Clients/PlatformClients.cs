@@ -1,0 +1,16 @@
+namespace Boxfire.Platform.Clients;
+
+/// <summary>
+/// The four outside services the game talks to. The shell supplies local implementations; headless runs and
+/// tests supply recording ones. Each may be absent, and the game then skips its part of the work.
+/// </summary>
+public sealed class PlatformClients
+{
+    public IGamesServicesClient? GamesServices { get; init; }
+
+    public IAdClient? Ads { get; init; }
+
+    public IAnalyticsClient? Analytics { get; init; }
+
+    public INotificationScheduler? Notifications { get; init; }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Boxfire.Platform.Gui;
+using Boxfire.Platform.Physics;
+
+namespace Boxfire.Platform;
+
+/// <summary>
+/// Game logic attached to a scene object. The engine calls the hooks a subclass overrides, at these moments:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> when the object is created (scene load or copy of a template), then <see cref="OnEnable"/> if it is active.</item>
+/// <item><see cref="Start"/> once, before the behaviour's first frame (skipped when the object is destroyed before then).</item>
+/// <item>Each frame, in the order documented on <see cref="Engine.RunFrame"/>: <see cref="OnContact"/> after the physics step,
+/// <see cref="Update"/>, then <see cref="OnEnterView"/>/<see cref="OnLeaveView"/>, then <see cref="OnGui"/>.</item>
+/// <item><see cref="OnBackground"/> and <see cref="OnForeground"/> when the app loses or regains the player's attention.</item>
+/// <item><see cref="OnDisable"/> when hidden or destroyed, then <see cref="OnDestroyed"/> at the end of the frame it was destroyed in.</item>
+/// </list>
+/// Hooks of hidden objects and disabled behaviours are not called, except <see cref="OnDestroyed"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    /// <summary>A disabled behaviour gets no per-frame calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            bool was = IsActiveAndEnabled;
+            enabled = value;
+            if (IsAttached && SceneObject.IsInScene && was != IsActiveAndEnabled)
+            {
+                Engine.OnBehaviourEnabledChanged(this, IsActiveAndEnabled);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsAttached && SceneObject.ActiveInHierarchy;
+
+    internal bool Started { get; set; }
+
+    internal bool WasEnabled { get; set; }
+
+    internal HookSet Hooks { get; set; }
+
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void OnContact(Contact contact) { }
+
+    protected internal virtual void OnEnterView() { }
+
+    protected internal virtual void OnLeaveView() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void OnBackground() { }
+
+    protected internal virtual void OnForeground() { }
+
+    protected internal virtual void OnGui(IGui gui) { }
+
+    /// <summary>
+    /// Starts a timed sequence on this behaviour. Its first step runs inside this call; later steps follow the
+    /// waits it yields (<see cref="Sequences.WaitSeconds"/>, or null for the next frame). It ends with its last
+    /// step or when this behaviour's object is destroyed.
+    /// </summary>
+    public Sequences.TimedSequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
+
+    /// <summary>Marks a scene object for destruction at the end of this frame.</summary>
+    public void Destroy(SceneObject target) => Engine.Destroy(target);
+}

@@ -1,0 +1,34 @@
+namespace Boxfire.Platform;
+
+/// <summary>
+/// Something attached to a scene object: a behaviour or an engine part (sprite, collider, button ...).
+/// Engine parts hook <see cref="OnAttached"/> and <see cref="OnDetached"/> to register with the
+/// engine's subsystems when their object enters or leaves the scene.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    internal bool IsAttached => sceneObject is not null;
+
+    /// <summary>The engine running the object's scene.</summary>
+    public Engine Engine => SceneObject.Engine;
+
+    internal void AttachTo(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Called once when the owning object has joined the running scene.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called once when the owning object is removed from the scene.</summary>
+    protected internal virtual void OnDetached() { }
+
+    /// <summary>Called when the object's "active in hierarchy" state changes.</summary>
+    protected internal virtual void OnActiveChanged(bool active) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public override string ToString() => sceneObject is null ? GetType().Name : $"{GetType().Name} on {sceneObject.Path}";
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Boxfire.Platform;
+
+/// <summary>Which hooks a behaviour type overrides, found once per type so the frame loop skips empty calls.</summary>
+[Flags]
+internal enum HookSet
+{
+    None = 0,
+    Update = 1,
+    Contact = 2,
+    View = 4,
+    Gui = 8,
+    Focus = 16,
+}
+
+internal static class HookScanner
+{
+    private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
+
+    public static HookSet For(Type type) => Cache.GetOrAdd(type, Scan);
+
+    private static HookSet Scan(Type type)
+    {
+        var set = HookSet.None;
+        if (Overrides(type, nameof(Behaviour.Update)))
+        {
+            set |= HookSet.Update;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnContact)))
+        {
+            set |= HookSet.Contact;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnEnterView)) || Overrides(type, nameof(Behaviour.OnLeaveView)))
+        {
+            set |= HookSet.View;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnGui)))
+        {
+            set |= HookSet.Gui;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnBackground)) || Overrides(type, nameof(Behaviour.OnForeground)))
+        {
+            set |= HookSet.Focus;
+        }
+
+        return set;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (m.Name == method && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

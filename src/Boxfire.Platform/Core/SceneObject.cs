@@ -1,0 +1,309 @@
+using System.Numerics;
+
+namespace Boxfire.Platform;
+
+/// <summary>
+/// A node of a scene: name, tag, layer, active flag, parent and ordered children, a transform
+/// (position, rotation about the view axis, scale) and a list of components.
+/// World values are computed through the parent chain on each read; scenes are small.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private Engine? engine;
+    private SceneObject? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The object's tag; "" when untagged.</summary>
+    public string Tag { get; set; } = "";
+
+    /// <summary>The collision and query layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Multiplies the alpha of everything drawn for this object and its children (animators fade through it).</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public Engine Engine => engine ?? throw new InvalidOperationException($"'{Name}' is not part of a running scene.");
+
+    public bool IsInScene => engine is not null && !IsDestroyed;
+
+    /// <summary>True once the engine has removed the object, or marked it for removal at the end of this frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyPending { get; set; }
+
+    /// <summary>Kept across scene loads (set through <see cref="Engine.KeepAcrossLoads"/>).</summary>
+    public bool KeptAcrossLoads { get; internal set; }
+
+    /// <summary>Bumped on every transform write, so physics can tell a scripted move from its own.</summary>
+    internal int TransformVersion { get; private set; }
+
+    public SceneObject? Parent => parent;
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and through all of its parents.</summary>
+    public bool ActiveInHierarchy => activeSelf && (parent is null || parent.ActiveInHierarchy);
+
+    /// <summary>Slash-separated names from the root, as scene files refer to objects.</summary>
+    public string Path => parent is null ? Name : parent.Path + "/" + Name;
+
+    /// <summary>Shows (true) or hides (false) the object and, through it, its children.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        if (wasActive != ActiveInHierarchy)
+        {
+            engine?.OnActiveChanged(this, ActiveInHierarchy);
+        }
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; TransformVersion++; }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; TransformVersion++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; TransformVersion++; }
+    }
+
+    /// <summary>World position. UI objects add their anchor offset inside the parent's rectangle.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (parent is null)
+            {
+                return localPosition;
+            }
+
+            Vector3 local = localPosition + AnchorOffset();
+            return parent.Position + Vector3.Transform(local * parent.LossyScale, parent.Rotation);
+        }
+        set
+        {
+            if (parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Vector3 rel = Vector3.Transform(value - parent.Position, Quaternion.Inverse(parent.Rotation));
+            Vector3 s = parent.LossyScale;
+            LocalPosition = new Vector3(Div(rel.X, s.X), Div(rel.Y, s.Y), Div(rel.Z, s.Z)) - AnchorOffset();
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+    }
+
+    /// <summary>World rotation about the view axis, in degrees (counter-clockwise).</summary>
+    public float RotationZ
+    {
+        get => Rotations.ZDegrees(Rotation);
+        set => Rotation = Rotations.AboutZ(value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated parents (the game never relies on it).</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>Moves the object along its own axes (its world rotation applied to the delta).</summary>
+    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+
+    private Vector3 AnchorOffset()
+    {
+        if (parent is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var rect = GetComponent<Ui.UiRect>();
+        var parentRect = parent.GetComponent<Ui.UiRect>();
+        if (rect is null || parentRect is null)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector2 size = parentRect.Size;
+        Vector2 off = (rect.Anchor - parentRect.Pivot) * size;
+        return new Vector3(off, 0f);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    // ---- hierarchy ----
+
+    /// <summary>Puts this object under <paramref name="newParent"/> (null: at the root), keeping its local values.</summary>
+    public void SetParent(SceneObject? newParent)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+            }
+        }
+
+        bool wasActive = ActiveInHierarchy;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        TransformVersion++;
+        if (engine is not null && wasActive != ActiveInHierarchy)
+        {
+            engine.OnActiveChanged(this, ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>The child at <paramref name="index"/> in order, or null.</summary>
+    public SceneObject? GetChild(int index) => index >= 0 && index < children.Count ? children[index] : null;
+
+    /// <summary>Finds a descendant by a slash-separated path of names relative to this object.</summary>
+    public SceneObject? Find(string relativePath)
+    {
+        SceneObject? current = this;
+        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var c in current!.children)
+            {
+                if (string.Equals(c.Name, part, StringComparison.Ordinal))
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    // ---- components ----
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Finds a component on this object or its descendants (depth first).</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var c in children)
+        {
+            var found = c.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds a component. On an object already in the running scene it is created at once.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException("A component belongs to one scene object.");
+        }
+
+        component.AttachTo(this);
+        components.Add(component);
+        engine?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    internal void SetEngine(Engine? e) => engine = e;
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Boxfire.Platform.Input;
+
+/// <summary>What an input source saw since the last frame: pointer in screen pixels (origin bottom-left, y up).</summary>
+public struct InputSample
+{
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+
+    /// <summary>Wheel movement in lines; positive is away from the player (scroll up).</summary>
+    public float Wheel;
+
+    /// <summary>Keys pressed since the last frame; the source owns and clears this list.</summary>
+    public IReadOnlyList<Key> KeysPressed;
+}
+
+/// <summary>Feeds the engine one sample per frame: the desktop's mouse and keyboard, or a script in tests.</summary>
+public interface IInputSource
+{
+    InputSample Poll();
+}

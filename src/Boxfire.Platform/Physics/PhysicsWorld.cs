@@ -1,0 +1,196 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+
+namespace Boxfire.Platform.Physics;
+
+/// <summary>
+/// The 2D physics of a scene on the engine's physics library. Bodies follow their objects' transforms; contact
+/// beginnings are recorded during a step (the world is locked then) and handed out after it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World world;
+    private readonly List<BodyLink> links = [];
+    private readonly List<(Collider A, Collider B)> begun = [];
+    private readonly HashSet<long> ignoredPairs = [];
+    private int nextColliderId = 1;
+
+    public PhysicsWorld(Vector2 gravity)
+    {
+        world = new World(gravity.ToAether());
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.ContactFilter = ShouldCollide;
+    }
+
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    public int BodyCount => links.Count;
+
+    /// <summary>Contacts that began in the last step, each pair once.</summary>
+    internal IReadOnlyList<(Collider A, Collider B)> BegunContacts => begun;
+
+    /// <summary>Makes a body for an object that carries colliders; a rigid body on it decides its kind.</summary>
+    internal void CreateBody(SceneObject obj, List<Collider> colliders)
+    {
+        var rb = obj.GetComponent<RigidBody>();
+        Vector3 pos = obj.Position;
+        float angle = obj.RotationZ * Rotations.DegreesToRadians;
+        var kind = rb?.Kind switch
+        {
+            BodyKind.Dynamic => BodyType.Dynamic,
+            BodyKind.Kinematic => BodyType.Kinematic,
+            _ => BodyType.Static,
+        };
+        var body = world.CreateBody(new(pos.X, pos.Y), angle, kind);
+        Vector3 s3 = obj.LossyScale;
+        var scale = new Vector2(s3.X, s3.Y);
+        foreach (var c in colliders)
+        {
+            var f = c.CreateFixture(body, scale);
+            f.Friction = c.Friction;
+            f.Restitution = c.Restitution;
+            f.CollisionCategories = (Category)(1 << Math.Clamp(obj.Layer, 0, 31));
+            f.Tag = c;
+            c.Fixture = f;
+            c.Id = nextColliderId++;
+        }
+
+        if (rb is not null)
+        {
+            body.LinearDamping = rb.LinearDamping;
+            body.AngularDamping = rb.AngularDamping;
+            body.IsBullet = rb.Continuous;
+            body.FixedRotation = rb.FixedRotation;
+            body.IgnoreGravity = rb.IgnoreGravity;
+            if (rb.Mass > 0f && kind == BodyType.Dynamic)
+            {
+                body.Mass = rb.Mass;
+            }
+
+            rb.Body = body;
+        }
+
+        body.Tag = obj;
+        body.Enabled = obj.ActiveInHierarchy;
+        var link = new BodyLink(obj, body, rb, colliders.ToArray()) { SyncedVersion = obj.TransformVersion };
+        links.Add(link);
+    }
+
+    internal void RemoveBody(SceneObject obj)
+    {
+        for (int i = 0; i < links.Count; i++)
+        {
+            if (links[i].Object == obj)
+            {
+                world.Remove(links[i].Body);
+                foreach (var c in links[i].Colliders)
+                {
+                    c.Fixture = null;
+                }
+
+                if (links[i].RigidBody is { } rb)
+                {
+                    rb.Body = null;
+                }
+
+                links.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    internal void SetEnabled(SceneObject obj, bool enabled)
+    {
+        foreach (var l in links)
+        {
+            if (l.Object == obj)
+            {
+                l.Body.Enabled = enabled;
+            }
+        }
+    }
+
+    /// <summary>Contact between these two colliders stops for good, including a touch in progress.</summary>
+    public void IgnoreCollision(Collider a, Collider b)
+    {
+        if (a.Id == 0 || b.Id == 0 || !ignoredPairs.Add(PairKey(a.Id, b.Id)))
+        {
+            return;
+        }
+
+        // Changing the group flags the fixture's contacts for filtering again at the next step.
+        if (a.Fixture is { } f)
+        {
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g + 1);
+            f.CollisionGroup = g;
+        }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    /// <summary>One fixed step: push scripted moves to bodies, apply this step's forces, step, pull the results.</summary>
+    internal void Step(float dt)
+    {
+        begun.Clear();
+        foreach (var l in links)
+        {
+            if (l.Object.TransformVersion != l.SyncedVersion)
+            {
+                Vector3 p = l.Object.Position;
+                l.Body.SetTransform(new(p.X, p.Y), l.Object.RotationZ * Rotations.DegreesToRadians);
+                l.Body.Awake = true;
+            }
+
+            l.RigidBody?.ApplyPendingForce();
+        }
+
+        world.Step(dt);
+
+        foreach (var l in links)
+        {
+            if (l.Body.BodyType != BodyType.Static && l.Body.Enabled)
+            {
+                var p = l.Body.Position;
+                Vector3 old = l.Object.Position;
+                l.Object.Position = new Vector3(p.X, p.Y, old.Z);
+                l.Object.RotationZ = l.Body.Rotation / Rotations.DegreesToRadians;
+            }
+
+            l.SyncedVersion = l.Object.TransformVersion;
+        }
+    }
+
+    private bool OnBeginContact(AetherContact contact)
+    {
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
+        {
+            begun.Add((a, b));
+        }
+
+        return true;
+    }
+
+    private bool ShouldCollide(Fixture a, Fixture b) =>
+        a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PairKey(ca.Id, cb.Id));
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private sealed class BodyLink(SceneObject obj, Body body, RigidBody? rb, Collider[] colliders)
+    {
+        public SceneObject Object { get; } = obj;
+
+        public Body Body { get; } = body;
+
+        public RigidBody? RigidBody { get; } = rb;
+
+        public Collider[] Colliders { get; } = colliders;
+
+        public int SyncedVersion { get; set; }
+    }
+}

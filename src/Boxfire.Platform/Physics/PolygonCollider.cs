@@ -1,0 +1,28 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Boxfire.Platform.Physics;
+
+/// <summary>A convex polygon of 3 to 8 points, in the object's local units.</summary>
+public sealed class PolygonCollider : Collider
+{
+    public List<Vector2> Points = [];
+
+    internal override Fixture CreateFixture(Body body, Vector2 scale)
+    {
+        if (Points.Count < 3 || Points.Count > Settings.MaxPolygonVertices)
+        {
+            throw new InvalidOperationException($"A polygon collider needs 3 to {Settings.MaxPolygonVertices} points, not {Points.Count}.");
+        }
+
+        var verts = new Vertices(Points.Count);
+        foreach (var p in Points)
+        {
+            verts.Add(((p + Offset) * scale).ToAether());
+        }
+
+        verts.ForceCounterClockWise();
+        return body.CreatePolygon(verts, Density);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Boxfire.Platform.Physics;
+
+/// <summary>
+/// Makes its object a physics body. Colliders on the same object become its shapes; an object with colliders
+/// but no rigid body is static. Forces added with <see cref="AddForce"/> act for the next fixed step only.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    public BodyKind Kind = BodyKind.Dynamic;
+
+    /// <summary>Mass in kilograms; 0 keeps the mass the colliders' densities give.</summary>
+    public float Mass;
+
+    public float LinearDamping;
+
+    public float AngularDamping = 0.05f;
+
+    /// <summary>Swept against other moving bodies too, so a fast ball cannot pass through a box.</summary>
+    public bool Continuous;
+
+    public bool FixedRotation;
+
+    public bool IgnoreGravity;
+
+    private Vector2 pendingForce;
+
+    internal Body? Body { get; set; }
+
+    internal int SyncedVersion { get; set; }
+
+    public Vector2 Velocity
+    {
+        get => Body?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
+        set
+        {
+            if (Body is not null)
+            {
+                Body.LinearVelocity = value.ToAether();
+            }
+        }
+    }
+
+    public float AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? 0f;
+        set
+        {
+            if (Body is not null)
+            {
+                Body.AngularVelocity = value;
+            }
+        }
+    }
+
+    public float BodyMass => Body?.Mass ?? Mass;
+
+    /// <summary>A force in newtons applied at the centre of mass during the next fixed step.</summary>
+    public void AddForce(Vector2 force) => pendingForce += force;
+
+    internal void ApplyPendingForce()
+    {
+        if (Body is not null && pendingForce != Vector2.Zero)
+        {
+            Body.ApplyForce(pendingForce.ToAether());
+            Body.Awake = true;
+        }
+
+        pendingForce = Vector2.Zero;
+    }
+
+    internal void ClearPendingForce() => pendingForce = Vector2.Zero;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Boxfire.Platform.Rendering;
+
+/// <summary>Draws a picture in the world, centred on its object, <see cref="Size"/> world units big before scale.</summary>
+public sealed class SpriteRenderer : Component
+{
+    /// <summary>The picture; null draws nothing.</summary>
+    public Sprite? Sprite;
+
+    public Color Color = Color.White;
+
+    /// <summary>Drawn size in world units, before the object's scale.</summary>
+    public Vector2 Size = Vector2.One;
+
+    public DrawMode DrawMode = DrawMode.Simple;
+
+    /// <summary>Higher draws later (on top).</summary>
+    public int SortingOrder;
+
+    public bool FlipX;
+
+    public bool Enabled = true;
+
+    /// <summary>Whether the sprite was in the camera's view at the last check.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>World-space axis-aligned bounds, taking the object's rotation into account.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        var o = SceneObject;
+        Vector3 s = o.LossyScale;
+        Vector2 half = new(MathF.Abs(Size.X * s.X) * 0.5f, MathF.Abs(Size.Y * s.Y) * 0.5f);
+        float a = o.RotationZ * Rotations.DegreesToRadians;
+        float c = MathF.Abs(MathF.Cos(a)), sn = MathF.Abs(MathF.Sin(a));
+        Vector2 ext = new(half.X * c + half.Y * sn, half.X * sn + half.Y * c);
+        Vector2 p = new(o.Position.X, o.Position.Y);
+        return (p - ext, p + ext);
+    }
+
+    protected internal override void OnAttached() => Engine.Renderers.Add(this);
+
+    protected internal override void OnDetached() => Engine.Renderers.Remove(this);
+}

@@ -1,0 +1,17 @@
+namespace Boxfire.Platform.Rendering;
+
+/// <summary>Text drawn in the world, centred on its object; <see cref="FontSize"/> is in world units.</summary>
+public sealed class WorldText : Component
+{
+    public string Text = "";
+
+    public Color Color = Color.White;
+
+    public float FontSize = 0.5f;
+
+    public int SortingOrder;
+
+    protected internal override void OnAttached() => Engine.WorldTexts.Add(this);
+
+    protected internal override void OnDetached() => Engine.WorldTexts.Remove(this);
+}

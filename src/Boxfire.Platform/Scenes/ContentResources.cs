@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Boxfire.Platform.Audio;
+using Boxfire.Platform.Rendering;
+
+namespace Boxfire.Platform.Scenes;
+
+/// <summary>
+/// Finds content by name: pictures in art/, sounds in audio/, templates in templates/ under the content folder.
+/// Names and resource paths are checked to be plain names so a value from a file can never reach outside it.
+/// </summary>
+public sealed partial class ContentResources
+{
+    private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioMixerGroup> groups = new(StringComparer.Ordinal);
+    private readonly Logging.EngineLog log;
+
+    public ContentResources(string contentRoot, Logging.EngineLog log)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        this.log = log;
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>A picture made in code, for tests and tools.</summary>
+    public void AddSprite(Sprite sprite) => sprites[sprite.Name] = sprite;
+
+    public void AddClip(AudioClip clip) => clips[clip.Name] = clip;
+
+    public Sprite? Sprite(string name)
+    {
+        if (sprites.TryGetValue(name, out var s))
+        {
+            return s;
+        }
+
+        s = null;
+        if (IsSafeName(name))
+        {
+            string file = Path.Combine(ContentRoot, "art", name + ".png");
+            if (File.Exists(file) && TryReadPngSize(file, out int w, out int h))
+            {
+                s = new Sprite(name, file, w, h);
+            }
+        }
+
+        sprites[name] = s;
+        return s;
+    }
+
+    public AudioClip? Clip(string name)
+    {
+        if (clips.TryGetValue(name, out var c))
+        {
+            return c;
+        }
+
+        c = null;
+        if (IsSafeName(name))
+        {
+            string file = Path.Combine(ContentRoot, "audio", name + ".wav");
+            if (File.Exists(file))
+            {
+                c = new AudioClip(name, file, WavLength(file));
+            }
+        }
+
+        clips[name] = c;
+        return c;
+    }
+
+    public AudioMixerGroup MixerGroup(string name)
+    {
+        if (!groups.TryGetValue(name, out var g))
+        {
+            g = new AudioMixerGroup(name);
+            groups[name] = g;
+        }
+
+        return g;
+    }
+
+    /// <summary>The template at a resource path such as "Prefabs/ballRed"; null when there is none.</summary>
+    public Template? LoadTemplate(string resourcePath)
+    {
+        if (templates.TryGetValue(resourcePath, out var t))
+        {
+            return t;
+        }
+
+        t = null;
+        if (IsSafeName(resourcePath))
+        {
+            string file = Path.Combine(ContentRoot, "templates", resourcePath + ".json");
+            if (File.Exists(file))
+            {
+                try
+                {
+                    using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                    t = new Template(resourcePath, file, doc.RootElement.Clone());
+                }
+                catch (JsonException ex)
+                {
+                    log.Error($"Template '{file}': broken JSON: {ex.Message}");
+                }
+            }
+        }
+
+        templates[resourcePath] = t;
+        return t;
+    }
+
+    /// <summary>Letters, digits, '_', '-', '.' and '/' between parts; no empty part, no "." or "..".</summary>
+    public static bool IsSafeName(string name)
+    {
+        if (!SafeName().IsMatch(name))
+        {
+            return false;
+        }
+
+        foreach (var part in name.Split('/'))
+        {
+            if (part.Length == 0 || part == "." || part == "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_./-]{1,128}$")]
+    private static partial Regex SafeName();
+
+    private static bool TryReadPngSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> head = stackalloc byte[24];
+        using var fs = File.OpenRead(file);
+        if (fs.Read(head) != 24 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G')
+        {
+            return false;
+        }
+
+        width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        return width > 0 && height > 0;
+    }
+
+    /// <summary>Length of a PCM WAV file in seconds, from its fmt and data chunks; 0 when unreadable.</summary>
+    private static float WavLength(string file)
+    {
+        try
+        {
+            byte[] b = File.ReadAllBytes(file);
+            int byteRate = 0;
+            int pos = 12;
+            while (pos + 8 <= b.Length)
+            {
+                string id = System.Text.Encoding.ASCII.GetString(b, pos, 4);
+                int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
+                if (id == "fmt ")
+                {
+                    byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
+                }
+                else if (id == "data" && byteRate > 0)
+                {
+                    return (float)Math.Min(size, b.Length - pos - 8) / byteRate;
+                }
+
+                pos += 8 + size + (size & 1);
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return 0f;
+    }
+}

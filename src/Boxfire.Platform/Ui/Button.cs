@@ -1,0 +1,33 @@
+namespace Boxfire.Platform.Ui;
+
+/// <summary>
+/// A clickable control over its object's <see cref="UiRect"/>. A click is a press that begins on the button and
+/// is released over it. The look tints the object's <see cref="UiImage"/> by state.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable = true;
+
+    public Color NormalColor = Color.White;
+
+    public Color HoverColor = new(1.08f, 1.08f, 1.08f, 1f);
+
+    public Color PressedColor = new(0.82f, 0.82f, 0.82f, 1f);
+
+    public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
+
+    /// <summary>Bindings from the scene file, turned into listeners of <see cref="OnClick"/> at load.</summary>
+    public List<UiEventBinding> onClick = [];
+
+    public UiEvent OnClick { get; } = new();
+
+    public bool IsHovered { get; internal set; }
+
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The tint the current state gives.</summary>
+    public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+
+    /// <summary>Runs the click listeners, as a real click would.</summary>
+    public void Click() => OnClick.Invoke(IsAttached ? Engine.Log : null);
+}

@@ -1,0 +1,8 @@
+namespace Boxfire.Platform.Ui;
+
+public enum TextAlignment
+{
+    Center,
+    Left,
+    Right,
+}
