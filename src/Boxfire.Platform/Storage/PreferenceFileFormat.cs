@@ -1,0 +1,195 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Boxfire.Platform.Storage;
+
+/// <summary>
+/// preferences.json: {"version": 1, "ints": {...}, "floats": {...}, "texts": {...}}, keys in ordinal order,
+/// non-ASCII text left readable. Floats that JSON cannot hold are written as "NaN", "Infinity", "-Infinity".
+/// </summary>
+internal static class PreferenceFileFormat
+{
+    public const int Version = 1;
+
+    private const string NaNText = "NaN";
+    private const string InfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        // The file is meant to be readable and editable by hand.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static byte[] Serialize(PreferenceValues values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", Version);
+
+            writer.WriteStartObject("ints");
+            foreach (var (key, value) in values.Ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+            writer.WriteEndObject();
+
+            writer.WriteStartObject("floats");
+            foreach (var (key, value) in values.Floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WritePropertyName(key);
+                WriteFloat(writer, value);
+            }
+            writer.WriteEndObject();
+
+            writer.WriteStartObject("texts");
+            foreach (var (key, value) in values.Texts.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteString(key, value);
+            }
+            writer.WriteEndObject();
+
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <exception cref="InvalidDataException">The content is not a preferences file of this version.</exception>
+    public static PreferenceValues Parse(ReadOnlyMemory<byte> content)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (content.Span.StartsWith(bom))
+        {
+            content = content[bom.Length..];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(content, ReaderOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("not valid JSON: " + e.Message, e);
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("the top level is a " + root.ValueKind + ", not an object");
+            }
+            if (!root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
+            {
+                throw new InvalidDataException("no \"version\" number");
+            }
+            if (!version.TryGetInt32(out int versionNumber) || versionNumber != Version)
+            {
+                throw new InvalidDataException("unknown version " + version.GetRawText());
+            }
+
+            var values = new PreferenceValues();
+            foreach (var (key, element) in Section(root, "ints"))
+            {
+                if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out int number))
+                {
+                    throw WrongValue("ints", key, element, "a 32-bit integer");
+                }
+                values.Ints[key] = number;
+            }
+            foreach (var (key, element) in Section(root, "floats"))
+            {
+                values.Floats[key] = ReadFloat(key, element);
+            }
+            foreach (var (key, element) in Section(root, "texts"))
+            {
+                if (element.ValueKind != JsonValueKind.String)
+                {
+                    throw WrongValue("texts", key, element, "a string");
+                }
+                values.Texts[key] = element.GetString()!;
+            }
+            return values;
+        }
+    }
+
+    // A missing section is an empty one; anything but an object is a broken file.
+    private static IEnumerable<(string Key, JsonElement Value)> Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section))
+        {
+            return [];
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("\"" + name + "\" is a " + section.ValueKind + ", not an object");
+        }
+        return section.EnumerateObject().Select(p => (p.Name, p.Value)).ToList();
+    }
+
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            writer.WriteStringValue(NaNText);
+        }
+        else if (float.IsPositiveInfinity(value))
+        {
+            writer.WriteStringValue(InfinityText);
+        }
+        else if (float.IsNegativeInfinity(value))
+        {
+            writer.WriteStringValue(NegativeInfinityText);
+        }
+        else
+        {
+            writer.WriteNumberValue(value);
+        }
+    }
+
+    private static float ReadFloat(string key, JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Number)
+        {
+            if (element.TryGetSingle(out float number) && float.IsFinite(number))
+            {
+                return number;
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.String)
+        {
+            switch (element.GetString())
+            {
+                case NaNText:
+                    return float.NaN;
+                case InfinityText:
+                    return float.PositiveInfinity;
+                case NegativeInfinityText:
+                    return float.NegativeInfinity;
+            }
+        }
+        throw WrongValue("floats", key, element, "a 32-bit float");
+    }
+
+    private static InvalidDataException WrongValue(string section, string key, JsonElement element, string expected)
+    {
+        string shown = element.GetRawText();
+        if (shown.Length > 40)
+        {
+            shown = shown[..40] + "...";
+        }
+        return new InvalidDataException(
+            "\"" + section + "\" key \"" + key + "\" holds " + shown + ", not " + expected);
+    }
+}
