@@ -1,5 +1,5 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Boxfire.Platform.Physics;
@@ -7,13 +7,15 @@ namespace Boxfire.Platform.Physics;
 /// <summary>A convex polygon of 3 to 8 points, in the object's local units.</summary>
 public sealed class PolygonCollider : Collider
 {
+    public const int MaxPoints = 8;
+
     public List<Vector2> Points = [];
 
     internal override Fixture CreateFixture(Body body, Vector2 scale)
     {
-        if (Points.Count < 3 || Points.Count > Settings.MaxPolygonVertices)
+        if (Points.Count < 3 || Points.Count > MaxPoints)
         {
-            throw new InvalidOperationException($"A polygon collider needs 3 to {Settings.MaxPolygonVertices} points, not {Points.Count}.");
+            throw new InvalidOperationException($"A polygon collider needs 3 to {MaxPoints} points, not {Points.Count}.");
         }
 
         var verts = new Vertices(Points.Count);

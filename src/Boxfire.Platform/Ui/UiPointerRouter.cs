@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Boxfire.Platform.Ui;
+
+/// <summary>
+/// Gives the pointer to the UI: the topmost control under a press (a button, a slider, or an image marked as a
+/// pointer target) captures it until release. A click is a release over the button that captured the press.
+/// Hover and pressed looks follow the pointer every frame.
+/// </summary>
+internal sealed class UiPointerRouter
+{
+    private readonly List<SceneObject> order = [];
+    private readonly List<Canvas> sortScratch = [];
+    private Component? captured;
+
+    public void Route(Engine engine, bool guiWantsPointer)
+    {
+        var input = engine.Input;
+        Vector2 p = input.PointerPosition;
+        UiTree.Collect(engine.CanvasList, order, sortScratch);
+        var top = TopmostAt(p);
+
+        if (input.PointerPressed)
+        {
+            captured = guiWantsPointer ? null : top;
+            input.PointerCaptured = guiWantsPointer || top is not null;
+        }
+
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<Button>() is { } b)
+            {
+                b.IsHovered = b == top && (captured is null || captured == b);
+                b.IsPressed = input.PointerHeld && captured == b && b == top;
+            }
+        }
+
+        if (captured is Slider s && s.Interactable && s.SceneObject.IsInScene)
+        {
+            s.IsDragging = input.PointerHeld;
+            if (input.PointerHeld || input.PointerReleased)
+            {
+                s.Value = s.ValueAt(p.X);
+            }
+        }
+
+        if (input.PointerReleased)
+        {
+            var c = captured;
+            captured = null;
+            if (c is Slider sl)
+            {
+                sl.IsDragging = false;
+            }
+
+            if (c is Button b && b.Interactable && b == top && b.SceneObject.IsInScene)
+            {
+                b.Click();
+            }
+        }
+    }
+
+    private Component? TopmostAt(Vector2 p)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            var rect = o.GetComponent<UiRect>();
+            if (rect is null || !rect.Contains(p))
+            {
+                continue;
+            }
+
+            if (o.GetComponent<Button>() is { } b)
+            {
+                return b;
+            }
+
+            if (o.GetComponent<Slider>() is { } s)
+            {
+                return s;
+            }
+
+            if (o.GetComponent<UiImage>() is { RaycastTarget: true, Enabled: true } img)
+            {
+                return img;
+            }
+        }
+
+        return null;
+    }
+}
