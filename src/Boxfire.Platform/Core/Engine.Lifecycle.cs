@@ -25,9 +25,10 @@ public sealed partial class Engine
             objects.Add(o);
         }
 
+        // Hooks may add components to their own object, so each pass walks a copy of the list.
         foreach (var o in added)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.Components.ToArray())
             {
                 if (c is not Behaviour)
                 {
@@ -45,9 +46,9 @@ public sealed partial class Engine
 
         foreach (var o in added)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.Components.ToArray())
             {
-                if (c is Behaviour b)
+                if (c is Behaviour b && !behaviours.Contains(b))
                 {
                     RegisterBehaviour(b);
                 }
@@ -105,7 +106,7 @@ public sealed partial class Engine
         foreach (var o in nodes)
         {
             Physics.SetEnabled(o, o.ActiveInHierarchy);
-            foreach (var c in o.Components)
+            foreach (var c in o.Components.ToArray())
             {
                 if (c is Behaviour b)
                 {
