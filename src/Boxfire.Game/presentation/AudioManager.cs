@@ -49,9 +49,7 @@ public sealed class AudioManager : Behaviour
             s.startVolume = s.volume;
         }
 
-        // The engine walks this object's component list while it creates behaviours, so a component added here
-        // would break that walk; the sources join at the start of the next frame, before any start-up runs.
-        Engine.MainThread.Post(AddSources);
+        AddSources();
     }
 
     /// <summary>
@@ -106,8 +104,6 @@ public sealed class AudioManager : Behaviour
     /// <summary>Plays the first row of this name from its beginning, volume and pitch varied at random.</summary>
     public void Play(string sound)
     {
-        // A play before the next frame still finds its source.
-        AddSources();
         var s = Find(sound);
         if (s is null)
         {
