@@ -27,8 +27,11 @@ public sealed partial class Engine
 
         foreach (var o in added)
         {
-            foreach (var c in o.Components)
+            // Hooks may add components (a canvas adds its rectangle); those are set up as they are added,
+            // so each loop walks only the components the object had before it.
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
+                var c = o.Components[k];
                 if (c is not Behaviour)
                 {
                     Guard(c.OnAttached, c);
@@ -45,8 +48,9 @@ public sealed partial class Engine
 
         foreach (var o in added)
         {
-            foreach (var c in o.Components)
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
+                var c = o.Components[k];
                 if (c is Behaviour b)
                 {
                     RegisterBehaviour(b);
@@ -105,8 +109,9 @@ public sealed partial class Engine
         foreach (var o in nodes)
         {
             Physics.SetEnabled(o, o.ActiveInHierarchy);
-            foreach (var c in o.Components)
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
+                var c = o.Components[k];
                 if (c is Behaviour b)
                 {
                     SyncBehaviour(b);
@@ -375,6 +380,12 @@ public sealed partial class Engine
             destroyBatch.Clear();
             foreach (var root in pendingDestroy)
             {
+                // A child destroyed before its parent in the same frame goes with the parent's tree, once.
+                if (root.Parent is { DestroyPending: true })
+                {
+                    continue;
+                }
+
                 Collect(root, destroyBatch);
             }
 
@@ -384,8 +395,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is Behaviour b && b.WasEnabled)
                     {
                         b.WasEnabled = false;
@@ -396,8 +408,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is Behaviour b)
                     {
                         Sequences.EndFor(b);
@@ -411,8 +424,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is not Behaviour)
                     {
                         Guard(c.OnDetached, c);
