@@ -1,5 +1,5 @@
-using Boxfire.Platform.Logging;
 using System.Numerics;
+using Boxfire.Platform.Logging;
 using Boxfire.Platform.Physics;
 
 namespace Boxfire.Platform.Tests.Engine;
