@@ -42,6 +42,8 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && IsAttached && SceneObject.ActiveInHierarchy;
 
+    internal bool Registered { get; set; }
+
     internal bool Created { get; set; }
 
     internal bool Started { get; set; }

@@ -25,11 +25,13 @@ public sealed partial class Engine
             objects.Add(o);
         }
 
-        // Hooks may add components to their own object, so each pass walks a copy of the list.
         foreach (var o in added)
         {
-            foreach (var c in o.Components.ToArray())
+            // Hooks may add components (a canvas adds its rectangle); those are set up as they are added,
+            // so each loop walks only the components the object had before it.
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
+                var c = o.Components[k];
                 if (c is not Behaviour)
                 {
                     Guard(c.OnAttached, c);
@@ -46,9 +48,12 @@ public sealed partial class Engine
 
         foreach (var o in added)
         {
-            foreach (var c in o.Components.ToArray())
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
-                if (c is Behaviour b && !behaviours.Contains(b))
+                var c = o.Components[k];
+
+                // A behaviour added by an earlier hook registered itself when it was added.
+                if (c is Behaviour b && !b.Registered)
                 {
                     RegisterBehaviour(b);
                 }
@@ -106,8 +111,9 @@ public sealed partial class Engine
         foreach (var o in nodes)
         {
             Physics.SetEnabled(o, o.ActiveInHierarchy);
-            foreach (var c in o.Components.ToArray())
+            for (int k = 0, n = o.Components.Count; k < n; k++)
             {
+                var c = o.Components[k];
                 if (c is Behaviour b)
                 {
                     SyncBehaviour(b);
@@ -124,6 +130,7 @@ public sealed partial class Engine
 
     private void RegisterBehaviour(Behaviour b)
     {
+        b.Registered = true;
         b.Hooks = HookScanner.For(b.GetType());
         behaviours.Add(b);
         SyncBehaviour(b);
@@ -376,6 +383,12 @@ public sealed partial class Engine
             destroyBatch.Clear();
             foreach (var root in pendingDestroy)
             {
+                // A child destroyed before its parent in the same frame goes with the parent's tree, once.
+                if (root.Parent is { DestroyPending: true })
+                {
+                    continue;
+                }
+
                 Collect(root, destroyBatch);
             }
 
@@ -385,8 +398,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is Behaviour b && b.WasEnabled)
                     {
                         b.WasEnabled = false;
@@ -397,8 +411,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is Behaviour b)
                     {
                         Sequences.EndFor(b);
@@ -412,8 +427,9 @@ public sealed partial class Engine
 
             foreach (var o in nodes)
             {
-                foreach (var c in o.Components)
+                for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
+                    var c = o.Components[k];
                     if (c is not Behaviour)
                     {
                         Guard(c.OnDetached, c);

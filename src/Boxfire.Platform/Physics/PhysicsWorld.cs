@@ -67,6 +67,7 @@ public sealed class PhysicsWorld
             body.IsBullet = rb.Continuous;
             body.FixedRotation = rb.FixedRotation;
             body.IgnoreGravity = rb.IgnoreGravity;
+            body.SleepingAllowed = rb.CanSleep;
             if (rb.Mass > 0f && kind == BodyType.Dynamic)
             {
                 body.Mass = rb.Mass;

@@ -25,6 +25,9 @@ public sealed class RigidBody : Component
 
     public bool IgnoreGravity;
 
+    /// <summary>False keeps the body awake even at rest (a body that must react at once, or a benchmark's stack).</summary>
+    public bool CanSleep = true;
+
     private Vector2 pendingForce;
 
     internal Body? Body { get; set; }

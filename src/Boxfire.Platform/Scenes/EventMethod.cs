@@ -24,14 +24,23 @@ internal static class EventMethod
 
             if (ps.Length == 1 && b.Argument is not null)
             {
-                object arg = ps[0].ParameterType switch
+                object arg;
+                try
                 {
-                    var t when t == typeof(string) => b.Argument,
-                    var t when t == typeof(int) => int.Parse(b.Argument, CultureInfo.InvariantCulture),
-                    var t when t == typeof(float) => float.Parse(b.Argument, CultureInfo.InvariantCulture),
-                    var t when t == typeof(bool) => bool.Parse(b.Argument),
-                    _ => throw SceneLoadException.At(file, objectPath, where, $"{b.Method} takes a {ps[0].ParameterType.Name}, which a binding cannot pass."),
-                };
+                    arg = ps[0].ParameterType switch
+                    {
+                        var t when t == typeof(string) => b.Argument,
+                        var t when t == typeof(int) => int.Parse(b.Argument, CultureInfo.InvariantCulture),
+                        var t when t == typeof(float) => float.Parse(b.Argument, CultureInfo.InvariantCulture),
+                        var t when t == typeof(bool) => bool.Parse(b.Argument),
+                        _ => throw SceneLoadException.At(file, objectPath, where, $"{b.Method} takes a {ps[0].ParameterType.Name}, which a binding cannot pass."),
+                    };
+                }
+                catch (Exception ex) when (ex is FormatException or OverflowException)
+                {
+                    throw SceneLoadException.At(file, objectPath, where, $"cannot read the argument '{b.Argument}' as {ps[0].ParameterType.Name}.");
+                }
+
                 return () => m.Invoke(target, [arg]);
             }
         }

@@ -98,7 +98,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
         SceneObject obj;
         if (def.TryGetProperty("template", out var tpl))
         {
-            string path = tpl.GetString() ?? "";
+            string path = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw SceneLoadException.At(file, parent?.Path, "template", "a template is named by a text.");
             var template = resources.LoadTemplate(path) ?? throw SceneLoadException.At(file, parent?.Path, "template", $"no template at '{path}'.");
             if (def.TryGetProperty("components", out _) || def.TryGetProperty("children", out _))
             {
@@ -114,6 +114,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
             obj.SetParent(parent);
             if (def.TryGetProperty("components", out var comps))
             {
+                RequireArray(comps, file, obj, "components");
                 foreach (var c in comps.EnumerateArray())
                 {
                     string? typeName = c.ValueKind == JsonValueKind.Object ? Str(c, "type") : null;
@@ -131,6 +132,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
             if (def.TryGetProperty("children", out var kids))
             {
+                RequireArray(kids, file, obj, "children");
                 foreach (var k in kids.EnumerateArray())
                 {
                     Create(k, file, obj, depth + 1);
@@ -140,6 +142,14 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
         ApplyHeader(obj, def, file);
         return obj;
+    }
+
+    private static void RequireArray(JsonElement value, string file, SceneObject obj, string key)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw SceneLoadException.At(file, obj.Path, key, "expected an array.");
+        }
     }
 
     private void MarkScope(SceneObject root, Scope scope)

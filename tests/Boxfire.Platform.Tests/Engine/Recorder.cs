@@ -1,31 +1,71 @@
+using Boxfire.Platform.Gui;
 using Boxfire.Platform.Physics;
 
 namespace Boxfire.Platform.Tests.Engine;
 
-/// <summary>A behaviour that writes every hook call into a shared journal, for order tests.</summary>
+/// <summary>
+/// A behaviour that writes every hook call into a shared journal as "label:hook", and runs the test's action
+/// registered for that entry, so a test can act at an exact moment of the frame.
+/// </summary>
 public sealed class Recorder : Behaviour
 {
     public static readonly List<string> Journal = [];
+
+    public static readonly Dictionary<string, Action<Recorder>> Actions = new(StringComparer.Ordinal);
 
     public string label = "";
 
     public SceneObject? partner;
 
-    protected internal override void OnCreate() => Journal.Add($"{label}:create");
+    public int counter;
 
-    protected internal override void OnEnable() => Journal.Add($"{label}:enable");
+    public List<string> notes = [];
 
-    protected internal override void OnDisable() => Journal.Add($"{label}:disable");
+    public static void Reset()
+    {
+        Journal.Clear();
+        Actions.Clear();
+    }
 
-    protected internal override void Start() => Journal.Add($"{label}:start");
+    /// <summary>Runs <paramref name="action"/> each time the journal gets <paramref name="entry"/>.</summary>
+    public static void On(string entry, Action<Recorder> action) => Actions[entry] = action;
 
-    protected internal override void Update() => Journal.Add($"{label}:update");
+    public void Note(string what)
+    {
+        string entry = $"{label}:{what}";
+        Journal.Add(entry);
+        if (Actions.TryGetValue(entry, out var action))
+        {
+            action(this);
+        }
+    }
 
-    protected internal override void OnContact(Contact contact) => Journal.Add($"{label}:contact:{contact.Other.Tag}");
+    /// <summary>A click binding target.</summary>
+    public void Clicked() => Note("click");
 
-    protected internal override void OnEnterView() => Journal.Add($"{label}:enter");
+    /// <summary>A click binding target with an argument.</summary>
+    public void ClickedOn(string name) => Note("click:" + name);
 
-    protected internal override void OnLeaveView() => Journal.Add($"{label}:leave");
+    /// <summary>A binding target that takes a number.</summary>
+    public void Count(int n) => counter += n;
 
-    protected internal override void OnDestroyed() => Journal.Add($"{label}:destroyed");
+    protected internal override void OnCreate() => Note("create");
+
+    protected internal override void OnEnable() => Note("enable");
+
+    protected internal override void OnDisable() => Note("disable");
+
+    protected internal override void Start() => Note("start");
+
+    protected internal override void Update() => Note("update");
+
+    protected internal override void OnContact(Contact contact) => Note("contact:" + contact.Other.Name);
+
+    protected internal override void OnEnterView() => Note("enter");
+
+    protected internal override void OnLeaveView() => Note("leave");
+
+    protected internal override void OnGui(IGui gui) => Note("gui");
+
+    protected internal override void OnDestroyed() => Note("destroyed");
 }

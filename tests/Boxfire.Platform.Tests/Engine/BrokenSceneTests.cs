@@ -1,0 +1,46 @@
+using Boxfire.Platform.Logging;
+
+namespace Boxfire.Platform.Tests.Engine;
+
+[Collection("journal")]
+public sealed class BrokenSceneTests
+{
+    [Theory]
+    [InlineData("unknown_field", "Box", "lable")]
+    [InlineData("unknown_type", "Box", "Recordr")]
+    [InlineData("missing_reference", "Box", "partner", "Nowhere")]
+    [InlineData("wrong_type", "Box", "Mass")]
+    [InlineData("deep_wrong_type", "Holder/Box", "counter")]
+    [InlineData("missing_picture", "Box", "Sprite", "no_such_picture")]
+    [InlineData("broken_json")]
+    [InlineData("unknown_key", "Box", "colour")]
+    [InlineData("components_not_a_list", "Box", "components")]
+    [InlineData("bad_binding_argument", "Box", "onClick", "many")]
+    [InlineData("bad_header", "Box", "position")]
+    [InlineData("template_fault", "faulty.json", "lable")]
+    public void A_broken_scene_file_fails_with_one_error_naming_the_place_and_the_scene_goes_on(string file, params string[] named)
+    {
+        using var h = TestScene.Create();
+        Assert.True(h.Load("order_b"));
+        h.Step();
+        int before = h.Log.Recent.Count;
+
+        bool loaded = h.LoadFile(TestScene.File($"broken/{file}.json"));
+
+        Assert.False(loaded);
+        var added = h.Log.Recent.Skip(before).ToList();
+        var error = Assert.Single(added);
+        Assert.Equal(LogSeverity.Error, error.Severity);
+        Assert.Contains(file == "template_fault" ? "faulty.json" : $"{file}.json", error.Message, StringComparison.Ordinal);
+        foreach (var part in named)
+        {
+            Assert.Contains(part, error.Message, StringComparison.Ordinal);
+        }
+
+        Recorder.Journal.Clear();
+        h.Step();
+        Assert.Equal(["b:update", "b:gui"], Recorder.Journal);
+        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
+        Assert.Null(h.Find("Box"));
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Boxfire.Platform.Tests.Engine;
+
+[Collection("journal")]
+public sealed class FrameOrderTests
+{
+    [Fact]
+    public void One_frame_runs_clicks_contacts_starts_updates_sequences_views_gui_destructions_then_the_scene_load()
+    {
+        using var h = TestScene.Create();
+        h.Engine.Scenes.SceneLoaded += _ => Recorder.Journal.Add("loaded");
+        Assert.True(h.Load("order_a"), TestScene.Errors(h));
+        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        bool spawned = false;
+        Recorder.On("c:start", r => r.StartSequence(EveryFrame(r)));
+        Recorder.On("c:update", r =>
+        {
+            if (!spawned)
+            {
+                // Overlapping the ground, so the contact begins at the next frame's step.
+                spawned = true;
+                r.Engine.Instantiate(faller, new Vector3(0f, -3.4f, 0f), Quaternion.Identity);
+            }
+            else
+            {
+                r.SceneObject.Position = Vector3.Zero;
+            }
+        });
+        Recorder.On("new:update", r =>
+        {
+            r.Destroy(r.SceneObject);
+            r.Engine.Scenes.Load("order_b");
+        });
+
+        h.PointerAt(new Vector2(640f, 360f));
+        h.Press();
+        h.Step();
+        Recorder.Journal.Clear();
+        h.Release();
+        h.Step();
+
+        Assert.Equal(
+            [
+                "c:click",
+                "new:contact:Ground",
+                "new:start",
+                "c:update", "new:update",
+                "c:seq",
+                "c:enter",
+                "c:gui", "new:gui",
+                "new:disable", "new:destroyed",
+                "c:disable", "c:destroyed", "b:create", "b:enable", "loaded",
+            ],
+            Recorder.Journal);
+    }
+
+    private static IEnumerator EveryFrame(Recorder r)
+    {
+        while (true)
+        {
+            Recorder.Journal.Add($"{r.label}:seq");
+            yield return null;
+        }
+    }
+}

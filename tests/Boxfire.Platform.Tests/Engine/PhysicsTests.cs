@@ -1,0 +1,118 @@
+using System.Numerics;
+using Boxfire.Platform.Logging;
+using Boxfire.Platform.Physics;
+
+namespace Boxfire.Platform.Tests.Engine;
+
+[Collection("journal")]
+public sealed class PhysicsTests
+{
+    [Fact]
+    public void A_contact_reaches_both_objects_once_after_the_step_so_the_world_can_change()
+    {
+        using var h = TestScene.Run("contact");
+        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        Vector3 ballAtContact = default;
+        Recorder.On("ball:contact:Ground", r =>
+        {
+            ballAtContact = r.SceneObject.Position;
+            r.Engine.Instantiate(faller, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        });
+
+        h.Step(120);
+
+        Assert.Equal(1, TestScene.CountOf("ball:contact:Ground"));
+        Assert.Equal(1, TestScene.CountOf("ground:contact:Ball"));
+        Assert.NotNull(h.Find("Faller"));
+        Assert.DoesNotContain(h.Log.Recent, e => e.Severity >= LogSeverity.Error);
+
+        // Positions are the step's results by the time contacts are delivered.
+        Assert.InRange(ballAtContact.Y, -3.5f, -3f);
+    }
+
+    [Theory]
+    [InlineData("bullet_static")]
+    [InlineData("bullet_dynamic")]
+    public void A_fast_small_continuous_ball_hits_a_thin_box_once_and_does_not_pass_through(string scene)
+    {
+        using var h = TestScene.Run(scene);
+        h.Get<RigidBody>("Ball").Velocity = new Vector2(240f, 0f);
+
+        h.Step(60);
+
+        Assert.Equal(1, TestScene.CountOf("ball:contact:Wall"));
+        Assert.Equal(1, TestScene.CountOf("wall:contact:Ball"));
+        Assert.True(h.Find("Ball")!.Position.X < h.Find("Wall")!.Position.X, "the ball went through the wall");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(90)]
+    public void An_ignored_pair_stops_touching_for_good_while_both_still_collide_with_others(int framesBefore)
+    {
+        using var h = TestScene.Run("ignore");
+        h.Step(framesBefore);
+        int shelfContacts = TestScene.CountOf("ball:contact:Shelf");
+        Assert.Equal(framesBefore > 0 ? 1 : 0, shelfContacts);
+
+        h.Engine.Physics.IgnoreCollision(h.Get<CircleCollider>("Ball"), h.Get<BoxCollider>("Shelf"));
+        h.Step(180);
+
+        Assert.Equal(shelfContacts, TestScene.CountOf("ball:contact:Shelf"));
+        Assert.Equal(1, TestScene.CountOf("ball:contact:Floor"));
+        Assert.InRange(h.Find("Ball")!.Position.Y, -4.3f, -3.9f);
+        Assert.InRange(h.Find("Box")!.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(1, TestScene.CountOf("box:contact:Shelf"));
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 1)]
+    [InlineData(-3f, 4f, 1)]
+    [InlineData(10f, 0f, 2)]
+    public void A_force_acts_for_one_step_only(float fx, float fy, int calls)
+    {
+        using var h = TestScene.Run("force");
+        var rb = h.Get<RigidBody>("Puck");
+        h.Step();
+        var f = new Vector2(fx, fy);
+        for (int i = 0; i < calls; i++)
+        {
+            rb.AddForce(f);
+        }
+
+        h.Step();
+        Vector2 expected = f * calls / 2f * GameTime.FixedDeltaTime;
+        Assert.Equal(expected.X, rb.Velocity.X, 1e-5f);
+        Assert.Equal(expected.Y, rb.Velocity.Y, 1e-5f);
+
+        h.Step(10);
+        Assert.Equal(expected.X, rb.Velocity.X, 1e-5f);
+        Assert.Equal(expected.Y, rb.Velocity.Y, 1e-5f);
+    }
+
+    [Fact]
+    public void The_same_scene_stepped_twice_gives_bit_identical_positions()
+    {
+        static (int[] Bits, Vector3 Ball) Run()
+        {
+            using var h = TestScene.Run("pile");
+            h.Get<RigidBody>("Ball").AddForce(new Vector2(600f, 0f));
+            h.Step(240);
+            var bits = new List<int>();
+            foreach (var o in h.Engine.AllObjects)
+            {
+                bits.Add(BitConverter.SingleToInt32Bits(o.Position.X));
+                bits.Add(BitConverter.SingleToInt32Bits(o.Position.Y));
+                bits.Add(BitConverter.SingleToInt32Bits(o.RotationZ));
+            }
+
+            return ([.. bits], h.Find("Ball")!.Position);
+        }
+
+        var first = Run();
+        var second = Run();
+
+        Assert.True(first.Ball.X > -5f, "the ball should have moved into the pile");
+        Assert.Equal(first.Bits, second.Bits);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using Boxfire.Platform.Sequences;
+
+namespace Boxfire.Platform.Tests.Engine;
+
+[Collection("journal")]
+public sealed class SequenceTests
+{
+    [Fact]
+    public void The_first_step_runs_inside_the_start_call()
+    {
+        using var h = TestScene.Run("single");
+        Recorder.On("s:start", r =>
+        {
+            r.StartSequence(Steps(r, new WaitSeconds(1f)));
+            Recorder.Journal.Add("s:started");
+        });
+
+        h.Step();
+
+        Assert.Equal(["s:start", "s:step1", "s:started", "s:update"], Recorder.Journal.Skip(2).Take(4));
+    }
+
+    [Theory]
+    [InlineData("start", 1f, 60)]
+    [InlineData("start", 0.5f, 30)]
+    [InlineData("start", 0.1f, 6)]
+    [InlineData("start", 2f, 120)]
+    [InlineData("start", 1f / 60f, 1)]
+    [InlineData("create", 1f, 60)]
+    [InlineData("update", 1f, 60)]
+    public void A_wait_resumes_after_its_whole_number_of_frames(string startedIn, float seconds, int frames)
+    {
+        using var h = TestScene.Create();
+        long startFrame = -1, resumeFrame = -1;
+        Recorder.On($"s:{startedIn}", r =>
+        {
+            Recorder.Actions.Remove($"s:{startedIn}");
+            startFrame = r.Engine.Time.FrameCount;
+            r.StartSequence(WaitThenMark(seconds, () => resumeFrame = r.Engine.Time.FrameCount));
+        });
+        Assert.True(h.LoadFile(TestScene.File("scenes/single.json")));
+
+        // A long run first, so the wait starts at a large game time.
+        h.Step(frames + 3 * 60 * 60);
+
+        Assert.NotEqual(-1, resumeFrame);
+        Assert.Equal(frames, resumeFrame - startFrame);
+    }
+
+    [Fact]
+    public void A_sequence_ends_with_its_object()
+    {
+        using var h = TestScene.Run("single");
+        Recorder.On("s:start", r => r.StartSequence(Steps(r, null)));
+        Recorder.On("s:step2", r => r.Destroy(r.SceneObject));
+
+        h.Step(5);
+
+        Assert.Contains("s:step2", Recorder.Journal);
+        Assert.DoesNotContain("s:step3", Recorder.Journal);
+        Assert.Equal(0, h.Engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void Two_sequences_on_one_behaviour_both_complete()
+    {
+        using var h = TestScene.Run("single");
+        Recorder.On("s:start", r =>
+        {
+            r.StartSequence(WaitThenMark(0.5f, () => r.Note("a-done")));
+            r.StartSequence(WaitThenMark(0.25f, () => r.Note("b-done")));
+        });
+
+        h.Step(31);
+
+        Assert.Equal(["s:b-done", "s:a-done"], Recorder.Journal.Where(e => e.EndsWith("-done", StringComparison.Ordinal)));
+        Assert.Equal(0, h.Engine.Sequences.Count);
+    }
+
+    private static IEnumerator Steps(Recorder r, object? wait)
+    {
+        r.Note("step1");
+        yield return wait;
+        r.Note("step2");
+        yield return null;
+        r.Note("step3");
+    }
+
+    private static IEnumerator WaitThenMark(float seconds, Action mark)
+    {
+        yield return new WaitSeconds(seconds);
+        mark();
+    }
+}
