@@ -38,10 +38,11 @@ public sealed class SceneObject
 
     public bool IsInScene => engine is not null && !IsDestroyed;
 
-    /// <summary>True once the engine has removed the object, or marked it for removal at the end of this frame.</summary>
+    /// <summary>True once the engine has removed the object (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal bool DestroyPending { get; set; }
+    /// <summary>Destroyed this frame; removed at the end of it.</summary>
+    public bool DestroyPending { get; internal set; }
 
     /// <summary>Kept across scene loads (set through <see cref="Engine.KeepAcrossLoads"/>).</summary>
     public bool KeptAcrossLoads { get; internal set; }

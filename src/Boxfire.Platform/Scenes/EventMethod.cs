@@ -17,9 +17,9 @@ internal static class EventMethod
             }
 
             var ps = m.GetParameters();
-            if (ps.Length == 0 && b.Argument is null)
+            if (ps.Length == 0 && b.Argument is null && m.ReturnType == typeof(void))
             {
-                return () => m.Invoke(target, null);
+                return m.CreateDelegate<Action>(target);
             }
 
             if (ps.Length == 1 && b.Argument is not null)
@@ -41,7 +41,18 @@ internal static class EventMethod
                     throw SceneLoadException.At(file, objectPath, where, $"cannot read the argument '{b.Argument}' as {ps[0].ParameterType.Name}.");
                 }
 
-                return () => m.Invoke(target, [arg]);
+                return () =>
+                {
+                    try
+                    {
+                        m.Invoke(target, [arg]);
+                    }
+                    catch (TargetInvocationException ex) when (ex.InnerException is not null)
+                    {
+                        // Report the method's own fault, not the reflection wrapper.
+                        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+                    }
+                };
             }
         }
 
