@@ -94,7 +94,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         switch (image.ImageType)
         {
             case ImageType.Sliced:
-                DrawSliced(tex, box, image.SliceBorder, tint);
+                NineSlice.Draw(tex, box, image.SliceBorder, MathF.Abs(image.SceneObject.LossyScale.Y), tint);
                 break;
             case ImageType.Filled:
                 float f = Math.Clamp(image.FillAmount, 0f, 1f);
@@ -110,22 +110,6 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
                 Raylib.DrawTexturePro(tex, full, to, Vector2.Zero, 0f, tint);
                 break;
         }
-    }
-
-    private static void DrawSliced(Texture2D tex, Rectangle box, float border, RColor tint)
-    {
-        border = Math.Clamp(border, 0f, 0.49f);
-        int bx = (int)(tex.Width * border), by = (int)(tex.Height * border);
-        var patch = new NPatchInfo
-        {
-            Source = new Rectangle(0f, 0f, tex.Width, tex.Height),
-            Left = bx,
-            Right = bx,
-            Top = by,
-            Bottom = by,
-            Layout = NPatchLayout.NinePatch,
-        };
-        Raylib.DrawTextureNPatch(tex, patch, box, Vector2.Zero, 0f, tint);
     }
 
     private void DrawSlider(Slider slider, Rectangle box, float alpha)
