@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// The baseline for the shell's frame-rate benchmark: a bare raylib loop drawing the background and the same
-/// number of sprites as the busy scene, with the same textures, uncapped. Prints its frame rate.
+/// The baseline for the shell's frame-rate benchmark: a bare raylib loop drawing what the busy scene draws
+/// (background, ground, boxes cycling through the three colours, balls), with the same textures and filtering,
+/// uncapped. Prints its frame rate.
 /// </summary>
 internal static class BareBench
 {
@@ -27,20 +28,23 @@ internal static class BareBench
         Raylib.SetTargetFPS(0);
         var textures = new TextureCache(log);
         var background = Texture(textures, content, "background");
-        var box = Texture(textures, content, "box_red");
-        var ball = Texture(textures, content, "ball_blue");
+        var ground = Texture(textures, content, "ground");
+        Texture2D[] boxes = [Texture(textures, content, "box_red"), Texture(textures, content, "box_green"), Texture(textures, content, "box_blue")];
+        Texture2D[] balls = [Texture(textures, content, "ball_red"), Texture(textures, content, "ball_green"), Texture(textures, content, "ball_blue")];
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.DrawTexturePro(background, new Rectangle(0, 0, background.Width, background.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            for (int i = 0; i < spriteCount; i++)
+            Draw(background, new Rectangle(w * 0.5f, h * 0.5f, w, h), 0f);
+            Draw(ground, new Rectangle(w * 0.5f, h - 36f, w, 72f), 0f);
+            for (int i = 0; i < spriteCount - 2; i++)
             {
-                var tex = i % 20 == 0 ? ball : box;
-                float x = 80f + i % 20 * 56f, y = 120f + i / 20 * 56f;
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, 50f, 50f), new Vector2(25f, 25f), f * 0.5f + i, Raylib_cs.Color.White);
+                bool ball = i >= spriteCount - 7;
+                var tex = ball ? balls[i % 3] : boxes[i % 3];
+                float x = 300f + i % 10 * 58f, y = 100f + i / 10 * 58f;
+                Draw(tex, new Rectangle(x, y, ball ? 43f : 54f, ball ? 43f : 54f), f * 0.5f + i);
             }
 
             Raylib.EndDrawing();
@@ -52,6 +56,9 @@ internal static class BareBench
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static void Draw(Texture2D tex, Rectangle dest, float rotation) =>
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Raylib_cs.Color.White);
 
     private static Texture2D Texture(TextureCache textures, string content, string name)
     {

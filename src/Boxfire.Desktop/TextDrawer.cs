@@ -8,10 +8,8 @@ namespace Boxfire.Desktop;
 /// <summary>Draws laid-out text in window pixels (top-left, y down), aligned in a box, with an optional dark outline.</summary>
 internal sealed class TextDrawer(FontSet fonts)
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
+    // Four diagonal copies read as an outline at these small offsets and cost half of eight on a software renderer.
+    private static readonly Vector2[] OutlineDirections = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     public FontSet Fonts => fonts;
 
