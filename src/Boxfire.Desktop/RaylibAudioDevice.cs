@@ -27,6 +27,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return null;
         }
 
+        log.Info("Audio device ready");
         return new RaylibAudioDevice(log);
     }
 
