@@ -1,0 +1,30 @@
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Whether a window test can run here. Without Xvfb the test says so and passes, except in CI (CI=true), where a
+/// missing display is a failure so the window tests can never pass silently.
+/// </summary>
+internal static class DisplayGate
+{
+    public static bool CanRun(ITestOutputHelper output)
+    {
+        if (XvfbDisplay.IsAvailable)
+        {
+            return true;
+        }
+
+        const string message = "NOT RUN: no display (Xvfb and xdotool are needed; .ci/run installs them).";
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+        {
+            Assert.Fail(message + " CI=true, so this is a failure.");
+        }
+
+        output.WriteLine(message);
+        return false;
+    }
+
+    public static XvfbDisplay StartDisplay(int width = 1280, int height = 720) =>
+        XvfbDisplay.Start(width, height) ?? throw new InvalidOperationException("Xvfb would not start on any free display number.");
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>Real X input through xdotool. A click is press, a pause, release: raylib misses a press and release in one frame.</summary>
+internal sealed class XInput(XvfbDisplay display)
+{
+    public string FindWindow(string title)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until)
+        {
+            var (code, output) = Run("search", "--name", "^" + title + "$");
+            string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            if (code == 0 && first.Length > 0)
+            {
+                return first.Trim();
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"No window titled '{title}' appeared.");
+    }
+
+    /// <summary>Clicks at a point of the window, in window pixels from its top-left corner.</summary>
+    public void Click(string window, int x, int y)
+    {
+        Check(Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Thread.Sleep(80);
+        Check(Run("mousedown", "1"));
+        Thread.Sleep(80);
+        Check(Run("mouseup", "1"));
+        Thread.Sleep(80);
+    }
+
+    public void Minimise(string window) => Check(Run("windowminimize", window));
+
+    public void Activate(string window) => Check(Run("windowactivate", window));
+
+    private static void Check((int Code, string Output) result)
+    {
+        if (result.Code != 0)
+        {
+            throw new InvalidOperationException("xdotool failed: " + result.Output);
+        }
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Tools.Find("xdotool")!, args)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit(10000);
+        return (p.ExitCode, output);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Boxfire.Desktop.Tests.Shell;
+
+public sealed class DrawingMathTests
+{
+    [Theory]
+    [InlineData(200f, 100f, 2f, 200f, 100f)] // box of the picture's shape: filled
+    [InlineData(400f, 100f, 2f, 200f, 100f)] // wide box: height decides, centred horizontally
+    [InlineData(100f, 400f, 2f, 100f, 50f)] // tall box: width decides, centred vertically
+    public void Preserve_aspect_fits_the_picture_centred_in_its_box(float w, float h, float aspect, float fw, float fh)
+    {
+        var fit = UiRenderer.FitCentred(new Rectangle(10f, 20f, w, h), aspect);
+        Assert.Equal((fw, fh), (fit.Width, fit.Height));
+        Assert.Equal(10f + (w - fw) / 2f, fit.X, 3);
+        Assert.Equal(20f + (h - fh) / 2f, fit.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 600f, 400f, 100f, 60f)] // box bigger than the picture: borders at the UI scale
+    [InlineData(1.5f, 900f, 600f, 150f, 90f)] // 1080 lines: borders grow with the canvas
+    [InlineData(1f, 256f, 192f, 50f, 30f)] // box half the picture: everything halves, nothing squeezed one way
+    [InlineData(1f, 600f, 40f, 10.4167f, 6.25f)] // a thin bar: the short side decides the scale of all borders
+    public void Nine_slice_borders_follow_the_ui_scale_and_shrink_with_small_boxes(float scale, float w, float h, float bx, float by)
+    {
+        var b = NineSlice.DestinationBorders(new Vector2(100f, 60f), new Vector2(512f, 384f), scale, new Rectangle(0f, 0f, w, h));
+        Assert.Equal(bx, b.X, 2);
+        Assert.Equal(by, b.Y, 2);
+        Assert.True(2f * b.X <= w + 1e-3f && 2f * b.Y <= h + 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(4f, 100f, 20f, 0.4f)]
+    [InlineData(4f, 20f, 100f, 0.4f)]
+    [InlineData(50f, 100f, 20f, 1f)] // a radius past half the short side is a full pill
+    public void Gui_corner_radius_becomes_raylib_roundness(float radius, float w, float h, float roundness) =>
+        Assert.Equal(roundness, GuiRenderer.Roundness(radius, w, h), 4);
+
+    [Fact]
+    public void The_pointer_is_flipped_once_to_bottom_left_origin() =>
+        Assert.Equal(new Vector2(30f, 700f), RaylibInput.ToScreen(new Vector2(30f, 20f), 720));
+
+    [Theory]
+    [InlineData(96, Boxfire.Platform.Input.Key.BackQuote)]
+    [InlineData(300, Boxfire.Platform.Input.Key.F11)]
+    [InlineData(65, Boxfire.Platform.Input.Key.A)]
+    [InlineData(256, Boxfire.Platform.Input.Key.Escape)]
+    public void Raylib_key_codes_map_to_engine_keys(int code, Boxfire.Platform.Input.Key key) =>
+        Assert.Equal(key, KeyMap.FromRaylib(code));
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(12f, FrameClock.MaxFrameSeconds)] // a restored window reports the whole gap
+    [InlineData(float.NaN, 0f)]
+    public void Frame_time_is_clamped(float raw, float expected) => Assert.Equal(expected, FrameClock.Clamp(raw));
+}
