@@ -1,0 +1,58 @@
+namespace Boxfire.ArtGen;
+
+/// <summary>Every picture the game loads, by the name it uses (file name without .png).</summary>
+internal static class ArtCatalog
+{
+    public static IReadOnlyList<ArtPiece> All() =>
+    [
+        new("ball_red", 128, 128, "Red ball (ring mark).", c => BallArt.Draw(c, Palette.Red, Symbol.Ring)),
+        new("ball_green", 128, 128, "Green ball (triangle mark).", c => BallArt.Draw(c, Palette.Green, Symbol.Triangle)),
+        new("ball_blue", 128, 128, "Blue ball (square mark).", c => BallArt.Draw(c, Palette.Blue, Symbol.Square)),
+        new("box_red", 128, 128, "Red box with a ring, scored by the red ball.", c => BoxArt.Draw(c, Palette.Red, Symbol.Ring)),
+        new("box_green", 128, 128, "Green box with a triangle, scored by the green ball.", c => BoxArt.Draw(c, Palette.Green, Symbol.Triangle)),
+        new("box_blue", 128, 128, "Blue box with a square, scored by the blue ball.", c => BoxArt.Draw(c, Palette.Blue, Symbol.Square)),
+        new("cannon_base", 256, 160, "Cannon carriage with wheels; the barrel pivot hub is at (128, 62).", CannonArt.Base),
+        new("cannon_barrel", 256, 96, "Steel barrel pointing right; pivot at the left-centre end (42, 48).", CannonArt.Barrel),
+        new("cannon_band", 128, 96, "White band on the barrel, tinted with the loaded ball colour.", CannonArt.Band),
+        new("cannon_mouth_ball", 64, 64, "White ball at the muzzle, tinted with the loaded colour.", CannonArt.MouthBall),
+        new("indicator", 64, 256, "Charge indicator bar, yellow to red upwards; stretch vertically.", MarkArt.Indicator),
+        new("cross", 128, 128, "Red and white X drawn over a ball that hit the wrong colour.", MarkArt.Cross),
+        new("trophy_none", 256, 256, "Empty dashed cup: no trophy yet.", TrophyArt.None),
+        new("trophy_bronze", 256, 256, "Bronze cup.", c => TrophyArt.Cup(c, TrophyArt.Bronze)),
+        new("trophy_silver", 256, 256, "Silver cup.", c => TrophyArt.Cup(c, TrophyArt.Silver)),
+        new("trophy_gold", 256, 256, "Gold cup.", c => TrophyArt.Cup(c, TrophyArt.Gold)),
+        new("trophy_diamond", 256, 256, "Faceted cyan diamond: every box scored.", TrophyArt.Diamond),
+        new("flag_en", 192, 128, "Flag of England (English language).", FlagArt.England),
+        new("flag_tr", 192, 128, "Flag of Turkey (Turkish language).", FlagArt.Turkey),
+        new("button", 256, 96, "Orange pill button background.", c => ButtonArt.Pill(c, Palette.Orange)),
+        new("button_blue", 256, 96, "Blue pill button background.", c => ButtonArt.Pill(c, Palette.ButtonBlue)),
+        new("button_round", 128, 128, "Round orange button background for icons.", c => ButtonArt.Round(c, Palette.Orange)),
+        new("panel", 512, 384, "Cream pop-up panel; draw scaled.", PanelArt.Panel),
+        new("popup_header", 512, 96, "Ribbon banner for pop-up titles.", PanelArt.Header),
+        new("slider_track", 512, 32, "Volume slider groove.", PanelArt.SliderTrack),
+        new("slider_fill", 512, 32, "Volume slider filled part.", PanelArt.SliderFill),
+        new("slider_handle", 64, 64, "Volume slider knob.", PanelArt.SliderHandle),
+        new("arrow_left", 128, 128, "Round button with a left arrow.", c => ButtonArt.Arrow(c, Palette.Orange, false)),
+        new("arrow_right", 128, 128, "Round button with a right arrow.", c => ButtonArt.Arrow(c, Palette.Orange, true)),
+        new("level_button", 128, 128, "Blue level tile; the level number is drawn on it.", c => ButtonArt.LevelTile(c, Palette.ButtonBlue)),
+        new("level_button_locked", 128, 128, "Grey level tile with a padlock.", ButtonArt.LockedTile),
+        new("icon_home", 128, 128, "White icon: home / main menu.", c => IconArt.Draw(c, IconArt.Home)),
+        new("icon_restart", 128, 128, "White icon: restart level.", c => IconArt.Draw(c, IconArt.Restart)),
+        new("icon_next", 128, 128, "White icon: next level.", c => IconArt.Draw(c, IconArt.Next)),
+        new("icon_play", 128, 128, "White icon: play.", c => IconArt.Draw(c, IconArt.Play)),
+        new("icon_options", 128, 128, "White icon: options (gear).", c => IconArt.Draw(c, IconArt.Options)),
+        new("icon_badges", 128, 128, "White icon: achievements (medal).", c => IconArt.Draw(c, IconArt.Badges)),
+        new("icon_music", 128, 128, "White icon: music volume (note).", c => IconArt.Draw(c, IconArt.Music)),
+        new("icon_fx", 128, 128, "White icon: effects volume (speaker).", c => IconArt.Draw(c, IconArt.Fx)),
+        new("icon_close", 128, 128, "White icon: close (X).", c => IconArt.Draw(c, IconArt.Close)),
+        new("icon_lock", 128, 128, "White icon: padlock.", c => IconArt.Draw(c, IconArt.Lock)),
+        new("icon_star", 128, 128, "White icon: star.", c => IconArt.Draw(c, IconArt.Star)),
+        new("background", 1920, 1080, "Sky with soft clouds and distant hills.", SceneryArt.Background),
+        new("ground", 1024, 128, "Grass over earth; tiles horizontally.", SceneryArt.Ground),
+        new("wall", 64, 512, "Wooden post; stretches vertically.", SceneryArt.Wall),
+        new("plank", 512, 64, "Wooden plank that boxes stand on.", SceneryArt.Plank),
+        new("logo", 1024, 320, "Main menu title \"Boxfire\" with a little cannon and ball.", LogoArt.Draw),
+        new("icon", 256, 256, "App and notification icon.", AppIconArt.Draw),
+    ];
+
+}
