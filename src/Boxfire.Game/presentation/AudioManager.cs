@@ -1,0 +1,201 @@
+using Boxfire.Platform;
+using Boxfire.Platform.Audio;
+using Boxfire.Platform.Ui;
+
+namespace Boxfire.Game.Presentation;
+
+/// <summary>
+/// The game's one sound player: plays table rows by name with a little random volume and pitch variation, and
+/// keeps the music and effects volumes the main menu's sliders set. Lives for the whole run; a later copy (the
+/// main menu's, on every return) removes itself.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    private const string MusicName = "MainTheme";
+    private const string MusicKey = "musicSliderValue";
+    private const string FxKey = "fxSliderValue";
+
+    public static AudioManager? instance;
+
+    public SceneObject? musicObj;
+
+    public SceneObject? fxObj;
+
+    private Slider? MusicSlider;
+
+    private Slider? FxSlider;
+
+    public float musicSliderValue;
+
+    public float fxSliderValue;
+
+    public AudioMixerGroup? mixerGroup;
+
+    public Sound[] sounds = [];
+
+    protected override void OnCreate()
+    {
+        if (instance is not null)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+
+        foreach (var s in sounds)
+        {
+            s.startVolume = s.volume;
+        }
+
+        // The engine walks this object's component list while it creates behaviours, so a component added here
+        // would break that walk; the sources join at the start of the next frame, before any start-up runs.
+        Engine.MainThread.Post(AddSources);
+    }
+
+    /// <summary>
+    /// Binds the main menu's sliders (set in <see cref="musicObj"/> and <see cref="fxObj"/> just before), restores
+    /// both volumes from the store, starts the music from its beginning and stores both volumes.
+    /// </summary>
+    public void StartAudioManager()
+    {
+        MusicSlider = musicObj?.GetComponent<Slider>();
+        FxSlider = fxObj?.GetComponent<Slider>();
+        if (MusicSlider is null || FxSlider is null)
+        {
+            // A menu without its sliders: nothing to bind or restore.
+            return;
+        }
+
+        MusicSlider.OnValueChanged.AddListener(MusicValueChangeCheck);
+        FxSlider.OnValueChanged.AddListener(FxValueChangeCheck);
+
+        // Stored values are the slider value plus 1, so 0 (a missing key) means never stored.
+        float music = Engine.Store.GetFloat(MusicKey);
+        if (music > 0f)
+        {
+            musicSliderValue = music - 1f;
+            MusicSlider.Value = musicSliderValue;
+            if (Find(MusicName) is { } theme)
+            {
+                theme.volume = musicSliderValue;
+            }
+        }
+        else
+        {
+            musicSliderValue = MusicSlider.Value;
+        }
+
+        float fx = Engine.Store.GetFloat(FxKey);
+        if (fx > 0f)
+        {
+            fxSliderValue = fx - 1f;
+            FxSlider.Value = fxSliderValue;
+            FxValueChangeCheck();
+        }
+        else
+        {
+            fxSliderValue = FxSlider.Value;
+        }
+
+        Play(MusicName);
+        SaveSliders(2);
+    }
+
+    /// <summary>Plays the first row of this name from its beginning, volume and pitch varied at random.</summary>
+    public void Play(string sound)
+    {
+        // A play before the next frame still finds its source.
+        AddSources();
+        var s = Find(sound);
+        if (s is null)
+        {
+            Engine.Log.Warning("Sound: " + sound + " not found!");
+            return;
+        }
+
+        // Only a manager whose object is gone has rows without sources.
+        if (s.source is not { } source)
+        {
+            return;
+        }
+
+        float r1 = Engine.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
+        source.Volume = s.volume * (1f + r1);
+        float r2 = Engine.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
+        source.Pitch = s.pitch * (1f + r2);
+        source.Play();
+    }
+
+    public void ButtonClick() => Play("ButtonClick");
+
+    // The music follows the slider itself, not scaled by the row's start volume, and changes while playing.
+    private void MusicValueChangeCheck()
+    {
+        var theme = Find(MusicName);
+        float v = MusicSlider!.Value;
+        if (theme is not null)
+        {
+            theme.source?.Volume = v;
+            theme.volume = v;
+        }
+
+        musicSliderValue = MusicSlider.Value;
+        SaveSliders(0);
+    }
+
+    // Effects take their new volume the next time they play; the music row is left alone.
+    private void FxValueChangeCheck()
+    {
+        foreach (var s in sounds)
+        {
+            if (!string.Equals(s.name, MusicName, StringComparison.Ordinal))
+            {
+                s.volume = FxSlider!.Value * s.startVolume;
+                fxSliderValue = FxSlider.Value;
+                SaveSliders(1);
+            }
+        }
+    }
+
+    // No flush: the store saves on its own timer, on going to the background and on quit.
+    private void SaveSliders(int input)
+    {
+        switch (input)
+        {
+            case 2:
+                Engine.Store.SetFloat(MusicKey, musicSliderValue + 1f);
+                Engine.Store.SetFloat(FxKey, fxSliderValue + 1f);
+                break;
+            case 1:
+                Engine.Store.SetFloat(FxKey, fxSliderValue + 1f);
+                break;
+            case 0:
+                Engine.Store.SetFloat(MusicKey, musicSliderValue + 1f);
+                break;
+        }
+    }
+
+    /// <summary>Gives each row that has none its own source on this object, routed to the manager's group.</summary>
+    private void AddSources()
+    {
+        if (SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var s in sounds)
+        {
+            if (s.source is null)
+            {
+                s.source = SceneObject.AddComponent<AudioSource>();
+                s.source.Clip = s.clip;
+                s.source.Loop = s.loop;
+                s.source.OutputGroup = mixerGroup;
+            }
+        }
+    }
+
+    private Sound? Find(string name) => Array.Find(sounds, s => string.Equals(s.name, name, StringComparison.Ordinal));
+}
