@@ -1,1 +1,22 @@
-Console.WriteLine("not built yet");
+using Boxfire.Desktop;
+
+var options = ShellOptions.Parse(args, out string? error);
+if (options is null || options.Help)
+{
+    return ShellOptions.PrintUsage(error);
+}
+
+if (options.BareBenchSprites is int sprites)
+{
+    return BareBench.Run(options, sprites);
+}
+
+var shell = new DesktopShell(options);
+if (shell.Open())
+{
+    while (shell.RunFrame())
+    {
+    }
+}
+
+return shell.Close();

@@ -1,0 +1,280 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Boxfire.Game;
+using Boxfire.Platform;
+using Boxfire.Platform.Audio;
+using Boxfire.Platform.Logging;
+using Boxfire.Platform.Storage;
+using Raylib_cs;
+
+namespace Boxfire.Desktop;
+
+/// <summary>
+/// The program a player runs: opens the window, feeds the engine raylib's input, time, focus and sound, and draws
+/// its frames. <see cref="Open"/>, then <see cref="RunFrame"/> until it returns false, then <see cref="Close"/>.
+/// </summary>
+internal sealed class DesktopShell
+{
+    public const string WindowTitle = "Boxfire";
+
+    private readonly ShellOptions options;
+    private readonly FocusTracker focus = new();
+    private readonly Stopwatch running = new();
+    private EngineLog? log;
+    private PreferenceStore? store;
+    private Engine? engine;
+    private Renderer? renderer;
+    private FontSet? fonts;
+    private RaylibAudioDevice? audio;
+    private byte[]? lastFrame;
+    private bool windowOpen;
+    private int frames;
+    private int width;
+    private int height;
+
+    public DesktopShell(ShellOptions options) => this.options = options;
+
+    /// <summary>The process's exit code: 0 after a clean run, 1 after a crash, 2 for a bad command line.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Everything up to the first scene; false (with <see cref="ExitCode"/> set) when the game cannot start.</summary>
+    public bool Open()
+    {
+        try
+        {
+            return OpenCore();
+        }
+        catch (Exception ex)
+        {
+            Crash(ex);
+            return false;
+        }
+    }
+
+    /// <summary>One frame; false when the player closed the window, the frame budget ran out, or the game crashed.</summary>
+    public bool RunFrame()
+    {
+        try
+        {
+            return RunFrameCore();
+        }
+        catch (Exception ex)
+        {
+            Crash(ex);
+            return false;
+        }
+    }
+
+    /// <summary>Saves the store, writes the screenshot, releases the device; returns the exit code.</summary>
+    public int Close()
+    {
+        running.Stop();
+        if (frames > 0)
+        {
+            double seconds = running.Elapsed.TotalSeconds;
+            log?.Info(FormattableString.Invariant($"Ran {frames} frames in {seconds:0.000} s: {frames / Math.Max(seconds, 1e-9):0.0} frames a second"));
+        }
+
+        try
+        {
+            engine?.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            log?.Exception(ex);
+            ExitCode = ExitCode == 0 ? 1 : ExitCode;
+        }
+
+        WriteScreenshot();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        audio?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+        }
+
+        RaylibLogBridge.Flush();
+        log?.Info($"Quit with exit code {ExitCode}");
+        log?.Dispose();
+        return ExitCode;
+    }
+
+    private bool OpenCore()
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
+        log.Info(FormattableString.Invariant($"Boxfire starting {SinceProcessStart():0} ms after launch; data folder {dataDir}"));
+        string? content = options.ContentDir is { } dir ? Path.GetFullPath(dir) : ContentLocator.Find(AppContext.BaseDirectory);
+        if (content is null || !File.Exists(Path.Combine(content, ContentLocator.BuildListFile)))
+        {
+            return Refuse($"No content folder with {ContentLocator.BuildListFile} found{(content is null ? "" : " at " + content)}.", 2);
+        }
+
+        var buildList = JsonSerializer.Deserialize<List<string>>(File.ReadAllText(Path.Combine(content, ContentLocator.BuildListFile))) ?? [];
+        string? scene = options.Scene ?? (buildList.Count > 0 ? buildList[0] : null);
+        if (scene is null || !buildList.Contains(scene, StringComparer.Ordinal))
+        {
+            return Refuse(scene is null
+                ? "The build list is empty."
+                : $"Scene '{scene}' is not in the build list; the scenes are: {string.Join(", ", buildList)}.", 2);
+        }
+
+        store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
+        RaylibLogBridge.Install(log);
+        OpenWindow();
+        log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
+        fonts = FontLoader.Load(content, log);
+        audio = RaylibAudioDevice.TryOpen(log);
+        engine = new Engine(new EngineOptions
+        {
+            ContentRoot = content,
+            BuildList = buildList,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Input = new RaylibInput(),
+            Audio = audio is null ? new SilentAudioDevice() : audio,
+            Log = log,
+            Store = store,
+            Registry = GameComponents.CreateRegistry(),
+            TextMeasurer = fonts,
+        });
+        renderer = new Renderer(engine, fonts);
+        engine.DrawPass = renderer.DrawScene;
+        if (!engine.LoadNow(scene))
+        {
+            return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
+        }
+
+        log.Info($"Scene {scene} loaded from {content}");
+        running.Start();
+        return true;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        windowOpen = true;
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+    }
+
+    private bool RunFrameCore()
+    {
+        var e = engine!;
+        if (Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)
+            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        {
+            ToggleFullscreen();
+        }
+
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != width || h != height)
+        {
+            width = w;
+            height = h;
+            e.Screen.Resize(w, h);
+        }
+
+        if (focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool foreground)
+        {
+            log!.Info(foreground ? "Window back in the foreground" : "Window in the background");
+            e.SetFocused(foreground);
+        }
+
+        frames++;
+        bool last = options.Frames is int n && frames >= n;
+        Raylib.BeginDrawing();
+        e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+        renderer!.DrawGui();
+        if (last && options.ScreenshotPath is not null)
+        {
+            lastFrame = Screenshot.CaptureCurrentFrame();
+        }
+
+        Raylib.EndDrawing();
+        if (frames == 1)
+        {
+            log!.Info(FormattableString.Invariant($"First frame shown after {SinceProcessStart():0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
+        }
+
+        RaylibLogBridge.Flush();
+        return !last;
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless covers the monitor at its own resolution; exclusive fullscreen would switch video modes.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void WriteScreenshot()
+    {
+        if (options.ScreenshotPath is not { } path)
+        {
+            return;
+        }
+
+        if (lastFrame is not { Length: > 0 })
+        {
+            log?.Warning($"No frame was captured for the screenshot {path}.");
+            return;
+        }
+
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, lastFrame);
+            log?.Info($"Screenshot written to {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Screenshot {path} could not be written: {ex.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private bool Refuse(string message, int exitCode)
+    {
+        Console.Error.WriteLine(message);
+        log?.Error(message);
+        ExitCode = exitCode;
+        return false;
+    }
+
+    private void Crash(Exception ex)
+    {
+        if (log is null)
+        {
+            Console.Error.WriteLine(ex);
+        }
+        else
+        {
+            log.Exception(ex);
+        }
+
+        ExitCode = 1;
+    }
+}

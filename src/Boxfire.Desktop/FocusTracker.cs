@@ -1,0 +1,20 @@
+namespace Boxfire.Desktop;
+
+/// <summary>
+/// Turns the window's focus and minimise flags, polled each frame, into changes of "in the foreground".
+/// The first observation is the baseline and is not reported: under a bare X server with no window manager the
+/// window may never get focus, and that is not the player leaving.
+/// </summary>
+internal sealed class FocusTracker
+{
+    private bool? foreground;
+
+    /// <summary>The new state when it changed since the last poll, else null.</summary>
+    public bool? Poll(bool focused, bool minimised)
+    {
+        bool now = focused && !minimised;
+        bool? before = foreground;
+        foreground = now;
+        return before is bool b && b != now ? now : null;
+    }
+}

@@ -1,0 +1,128 @@
+using Boxfire.Platform.Audio;
+using Boxfire.Platform.Logging;
+using Raylib_cs;
+
+namespace Boxfire.Desktop;
+
+/// <summary>
+/// Sound through raylib's device: one voice per audio source, so several sources can play one clip at once.
+/// Voices of sources that left the scene are dropped at the next update.
+/// </summary>
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly EngineLog log;
+    private readonly Dictionary<AudioSource, AudioVoice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ClipData> clips = [];
+    private readonly List<AudioSource> gone = [];
+
+    private RaylibAudioDevice(EngineLog log) => this.log = log;
+
+    /// <summary>The real device, or null (after one warning) when the machine has no sound output.</summary>
+    public static RaylibAudioDevice? TryOpen(EngineLog log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device is available; the game goes on without sound.");
+            return null;
+        }
+
+        return new RaylibAudioDevice(log);
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip is not { } clip)
+        {
+            return;
+        }
+
+        if (voices.TryGetValue(source, out var voice) && voice.Clip != clip)
+        {
+            voice.Dispose();
+            voices.Remove(source);
+            voice = null;
+        }
+
+        if (voice is null)
+        {
+            voice = AudioVoice.Create(clip, DataOf(clip));
+            voices[source] = voice;
+        }
+
+        voice.Play(source);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var voice))
+        {
+            voice.Stop();
+        }
+    }
+
+    public bool IsPlaying(AudioSource source) => voices.TryGetValue(source, out var voice) && voice.IsPlaying;
+
+    public void Update(float deltaTime)
+    {
+        gone.Clear();
+        foreach (var (source, voice) in voices)
+        {
+            if (!InScene(source))
+            {
+                gone.Add(source);
+                continue;
+            }
+
+            voice.Update(source);
+        }
+
+        foreach (var source in gone)
+        {
+            voices[source].Dispose();
+            voices.Remove(source);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices.Values)
+        {
+            v.Dispose();
+        }
+
+        voices.Clear();
+        foreach (var c in clips)
+        {
+            c.Dispose();
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static bool InScene(AudioSource source)
+    {
+        try
+        {
+            return source.SceneObject.IsInScene;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // detached from its object
+        }
+    }
+
+    private ClipData DataOf(AudioClip clip)
+    {
+        if (clip.DeviceData is ClipData data)
+        {
+            return data;
+        }
+
+        data = ClipData.Load(clip, log);
+        clip.DeviceData = data;
+        clips.Add(data);
+        return data;
+    }
+}

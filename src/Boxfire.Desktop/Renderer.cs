@@ -1,0 +1,45 @@
+using Boxfire.Platform;
+using Raylib_cs;
+
+namespace Boxfire.Desktop;
+
+/// <summary>The frame's picture: background, world, UI canvases, then the debug GUI on top.</summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly Engine engine;
+    private readonly TextureCache textures;
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
+    private readonly GuiRenderer gui;
+
+    public Renderer(Engine engine, FontSet fonts)
+    {
+        this.engine = engine;
+        textures = new TextureCache(engine.Log);
+        var text = new TextDrawer(fonts);
+        world = new WorldRenderer(engine, textures, text);
+        ui = new UiRenderer(engine, textures, text);
+        gui = new GuiRenderer(text);
+        engine.Scenes.SceneLoaded += _ => textures.Preload(ScenePictures.Of(engine));
+    }
+
+    /// <summary>The engine's draw step: everything but the debug GUI, whose commands are made after it.</summary>
+    public void DrawScene()
+    {
+        var camera = engine.MainCamera;
+        Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : DrawColor.From(camera.Background));
+        if (camera is not null)
+        {
+            world.Draw(camera);
+        }
+
+        ui.Draw();
+    }
+
+    /// <summary>The debug GUI of the frame just run.</summary>
+    public void DrawGui() => gui.Draw(engine.Gui.Commands);
+
+    public TextureCache Textures => textures;
+
+    public void Dispose() => textures.Dispose();
+}

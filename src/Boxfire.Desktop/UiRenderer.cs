@@ -1,0 +1,166 @@
+using System.Numerics;
+using Boxfire.Platform;
+using Boxfire.Platform.Ui;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Boxfire.Desktop;
+
+/// <summary>Draws the UI canvases in the engine's UI order: images (tinted by a button's state), sliders, then texts.</summary>
+internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawer text)
+{
+    private static readonly RColor DefaultTrack = new(40, 44, 60, 200);
+    private static readonly RColor DefaultHandle = new(250, 250, 250, 255);
+
+    private readonly List<SceneObject> order = [];
+    private readonly List<Canvas> sortScratch = [];
+
+    public void Draw()
+    {
+        UiTree.Collect(engine.CanvasList, order, sortScratch);
+        int screenH = engine.Screen.Height;
+        foreach (var o in order)
+        {
+            if (o.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            Rectangle box = ToWindow(rect, screenH);
+            float alpha = WorldRenderer.AlphaOf(o);
+            if (o.GetComponent<UiImage>() is { Enabled: true } image)
+            {
+                var tint = image.Color * (o.GetComponent<Button>()?.StateColor ?? Platform.Color.White);
+                DrawImage(image, box, DrawColor.From(tint, alpha));
+            }
+
+            if (o.GetComponent<Slider>() is { } slider)
+            {
+                DrawSlider(slider, box, alpha);
+            }
+
+            if (o.GetComponent<UiText>() is { Enabled: true } label)
+            {
+                float px = label.FontSize * MathF.Abs(o.LossyScale.Y);
+                text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), label.Outline, wrap: true);
+            }
+        }
+    }
+
+    /// <summary>A UI rectangle (screen pixels, bottom-left origin) as a window rectangle (top-left origin).</summary>
+    public static Rectangle ToWindow(UiRect rect, int screenHeight)
+    {
+        var (min, max) = rect.ScreenRect();
+        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The largest rectangle of the picture's proportions centred in the box.</summary>
+    public static Rectangle FitCentred(Rectangle box, float aspect)
+    {
+        if (aspect <= 0f || box.Height <= 0f)
+        {
+            return box;
+        }
+
+        float w = box.Width, h = box.Width / aspect;
+        if (h > box.Height)
+        {
+            h = box.Height;
+            w = h * aspect;
+        }
+
+        return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
+
+    private void DrawImage(UiImage image, Rectangle box, RColor tint)
+    {
+        if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f)
+        {
+            return;
+        }
+
+        if (image.Sprite is null || textures.Get(image.Sprite) is not { } tex)
+        {
+            // An image without a picture is a plain tinted panel (dimmers behind pop-ups).
+            if (image.Sprite is null)
+            {
+                Raylib.DrawRectangleRec(box, tint);
+            }
+
+            return;
+        }
+
+        var full = new Rectangle(0f, 0f, tex.Width, tex.Height);
+        switch (image.ImageType)
+        {
+            case ImageType.Sliced:
+                DrawSliced(tex, box, image.SliceBorder, tint);
+                break;
+            case ImageType.Filled:
+                float f = Math.Clamp(image.FillAmount, 0f, 1f);
+                if (f > 0f)
+                {
+                    Rectangle dest = image.PreserveAspect ? FitCentred(box, (float)tex.Width / tex.Height) : box;
+                    Raylib.DrawTexturePro(tex, full with { Width = tex.Width * f }, dest with { Width = dest.Width * f }, Vector2.Zero, 0f, tint);
+                }
+
+                break;
+            default:
+                Rectangle to = image.PreserveAspect ? FitCentred(box, (float)tex.Width / tex.Height) : box;
+                Raylib.DrawTexturePro(tex, full, to, Vector2.Zero, 0f, tint);
+                break;
+        }
+    }
+
+    private static void DrawSliced(Texture2D tex, Rectangle box, float border, RColor tint)
+    {
+        border = Math.Clamp(border, 0f, 0.49f);
+        int bx = (int)(tex.Width * border), by = (int)(tex.Height * border);
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0f, 0f, tex.Width, tex.Height),
+            Left = bx,
+            Right = bx,
+            Top = by,
+            Bottom = by,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(tex, patch, box, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawSlider(Slider slider, Rectangle box, float alpha)
+    {
+        float v = slider.Value;
+        var look = slider.Interactable ? Platform.Color.White : new Platform.Color(0.6f, 0.6f, 0.6f, 0.8f);
+        DrawPart(slider.TrackSprite, box, 1f, DrawColor.From(look, alpha), DefaultTrack);
+        if (v > 0f)
+        {
+            DrawPart(slider.FillSprite, box, v, DrawColor.From(slider.FillColor * look, alpha), DrawColor.From(slider.FillColor * look, alpha));
+        }
+
+        float size = box.Height * 2f;
+        var handle = new Rectangle(box.X + box.Width * v - size * 0.5f, box.Y + (box.Height - size) * 0.5f, size, size);
+        if (slider.HandleSprite is not null && textures.Get(slider.HandleSprite) is { } tex)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), handle, Vector2.Zero, 0f, DrawColor.From(look, alpha));
+        }
+        else
+        {
+            Raylib.DrawCircleV(new Vector2(handle.X + size * 0.5f, handle.Y + size * 0.5f), size * 0.4f, DefaultHandle);
+        }
+    }
+
+    /// <summary>The left <paramref name="fraction"/> of a slider part: its picture cropped, or a plain bar without one.</summary>
+    private void DrawPart(Platform.Rendering.Sprite? sprite, Rectangle box, float fraction, RColor tint, RColor plain)
+    {
+        var dest = box with { Width = box.Width * fraction };
+        if (sprite is not null && textures.Get(sprite) is { } tex)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width * fraction, tex.Height), dest, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(dest, 1f, 8, plain);
+        }
+    }
+}

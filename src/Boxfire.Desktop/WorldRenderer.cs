@@ -1,0 +1,125 @@
+using System.Numerics;
+using Boxfire.Platform;
+using Boxfire.Platform.Rendering;
+using Raylib_cs;
+using Camera = Boxfire.Platform.Rendering.Camera;
+
+namespace Boxfire.Desktop;
+
+/// <summary>
+/// Draws the world through the main camera: sprites and world texts in sorting order (ties keep creation order).
+/// The world is y-up; raylib's window is y-down, so positions flip at this edge and rotations change sign.
+/// </summary>
+internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
+{
+    private readonly List<DrawItem> items = [];
+    private readonly DrawItemOrder order = new();
+
+    public void Draw(Camera camera)
+    {
+        Collect();
+        int screenH = engine.Screen.Height;
+        float upp = camera.UnitsPerPixel;
+        foreach (var item in items)
+        {
+            if (item.Sprite is { } s)
+            {
+                DrawSprite(s, camera, upp, screenH);
+            }
+            else if (item.Text is { } t)
+            {
+                DrawText(t, camera, upp, screenH);
+            }
+        }
+    }
+
+    /// <summary>A world point as a window point (top-left origin, y down).</summary>
+    public static Vector2 ToWindow(Camera camera, Vector3 world, int screenHeight)
+    {
+        Vector3 s = camera.WorldToScreen(world);
+        return new Vector2(s.X, screenHeight - s.Y);
+    }
+
+    /// <summary>The object's alpha times every parent's.</summary>
+    public static float AlphaOf(SceneObject o)
+    {
+        float a = 1f;
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            a *= p.Alpha;
+        }
+
+        return a;
+    }
+
+    private void Collect()
+    {
+        items.Clear();
+        var sprites = engine.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var r = sprites[i];
+            if (r.Enabled && r.Sprite is not null && r.SceneObject.ActiveInHierarchy)
+            {
+                items.Add(new DrawItem(r.SortingOrder, items.Count, r, null));
+            }
+        }
+
+        var texts = engine.WorldTextItems;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (t.Text.Length > 0 && t.SceneObject.ActiveInHierarchy)
+            {
+                items.Add(new DrawItem(t.SortingOrder, items.Count, null, t));
+            }
+        }
+
+        items.Sort(order);
+    }
+
+    private void DrawSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
+    {
+        if (textures.Get(r.Sprite!) is not { } tex)
+        {
+            return;
+        }
+
+        var o = r.SceneObject;
+        Vector3 scale = o.LossyScale;
+        float w = r.Size.X * scale.X / upp;
+        float h = r.Size.Y * scale.Y / upp;
+        Vector2 at = ToWindow(camera, o.Position, screenH);
+        float reach = 0.5f * (MathF.Abs(w) + MathF.Abs(h));
+        if (at.X + reach < 0f || at.X - reach > engine.Screen.Width || at.Y + reach < 0f || at.Y - reach > screenH)
+        {
+            return;
+        }
+
+        // A negative source width or height mirrors the picture; a negative scale means a mirror too.
+        float srcW = tex.Width * (r.FlipX ? -1f : 1f) * MathF.Sign(w == 0f ? 1f : w);
+        float srcH = tex.Height * MathF.Sign(h == 0f ? 1f : h);
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        var src = new Rectangle(0f, 0f, srcW, srcH);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+
+        // Positive RotationZ is counter-clockwise in the y-up world; raylib turns clockwise on a y-down screen.
+        Raylib.DrawTexturePro(tex, src, dest, new Vector2(w * 0.5f, h * 0.5f), -o.RotationZ, DrawColor.From(r.Color, AlphaOf(o)));
+    }
+
+    private void DrawText(WorldText t, Camera camera, float upp, int screenH)
+    {
+        float px = t.FontSize * MathF.Abs(t.SceneObject.LossyScale.Y) / upp;
+        Vector2 at = ToWindow(camera, t.SceneObject.Position, screenH);
+        var box = new Rectangle(at.X - 4096f, at.Y - px, 8192f, 2f * px);
+        text.DrawInBox(t.Text, px, box, Platform.Ui.TextAlignment.Center, DrawColor.From(t.Color, AlphaOf(t.SceneObject)), outline: false, wrap: false);
+    }
+
+    private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, WorldText? Text);
+
+    private sealed class DrawItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    }
+}
