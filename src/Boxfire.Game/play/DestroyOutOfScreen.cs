@@ -1,0 +1,47 @@
+using Boxfire.Platform;
+
+namespace Boxfire.Game.Play;
+
+/// <summary>
+/// Rides on every box: removes it when it leaves the view, and lowers its colour's count whenever it is removed,
+/// for whatever reason. That count is what ends the level.
+/// </summary>
+public sealed class DestroyOutOfScreen : Behaviour
+{
+    private const int BoxLayer = 8;
+
+    /// <summary>A ball touched this box, or it is being removed: leaving the view then is no kick.</summary>
+    public bool ballHit;
+
+    protected override void OnLeaveView()
+    {
+        if (SceneObject.Layer == BoxLayer && !ballHit)
+        {
+            // The box-kick counter (Achivement.IncreaseBoxKick) joins here once the achievements exist.
+        }
+
+        Destroy(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        ballHit = true;
+        if (GameController.instance is not { } game)
+        {
+            return;
+        }
+
+        switch (SceneObject.Tag)
+        {
+            case "redBox":
+                game.redCount--;
+                break;
+            case "greenBox":
+                game.greenCount--;
+                break;
+            case "blueBox":
+                game.blueCount--;
+                break;
+        }
+    }
+}

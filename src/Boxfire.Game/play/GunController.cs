@@ -1,0 +1,318 @@
+using System.Collections;
+using System.Numerics;
+using Boxfire.Game.Presentation;
+using Boxfire.Platform;
+using Boxfire.Platform.Physics;
+using Boxfire.Platform.Rendering;
+using Boxfire.Platform.Scenes;
+using Boxfire.Platform.Sequences;
+using Boxfire.Platform.Ui;
+
+namespace Boxfire.Game.Play;
+
+/// <summary>
+/// The cannon: turns the barrel towards the pointer, charges while the pointer is held, fires on release with a
+/// force that grows with the pull from <see cref="referance1"/>, then loads a ball of a colour that still has boxes.
+/// </summary>
+public sealed class GunController : Behaviour
+{
+    // The pointer's depth in front of the camera when it is turned into a world point.
+    private const float PointerDepth = 5f;
+    private const float MinAim = 6f;
+    private const float MaxAim = 85f;
+    private const float AimEase = 10f;
+    private const float IndicatorPerPull = 0.125f;
+    private const float IndicatorBaseX = 2.094f;
+    private const float IndicatorY = 0.14f;
+    private const float IndicatorWidth = 0.7491538f;
+    private const float IndicatorBaseHeight = 0.5115169f;
+    private const float LoadSeconds = 1f;
+
+    public static GunController? instance;
+
+    /// <summary>Firing allowed; the main menu clears it while its level panel is shown.</summary>
+    public bool CanShoot = true;
+
+    /// <summary>The main menu's cannon: every colour, and it loads its first ball itself.</summary>
+    public bool mainMenu;
+
+    public SceneObject? gunBarrel;
+
+    /// <summary>The ball the next shot copies; replaced at the end of every load.</summary>
+    public Template? bulletTemplate;
+
+    public SceneObject? indicator;
+
+    /// <summary>The pull distance is measured from here.</summary>
+    public SceneObject? referance1;
+
+    public SceneObject? animationBall;
+
+    public SceneObject? gunColorIndic;
+
+    public SceneObject? gunBarrelInc;
+
+    public Sprite? redSprite;
+
+    public Sprite? blueSprite;
+
+    public Sprite? greenSprite;
+
+    public SceneObject? spawnPoint;
+
+    public SceneObject? targetPoint;
+
+    private float fireFactor = 65f;
+
+    public Color redColor;
+
+    public Color greenColor;
+
+    public Color blueColor;
+
+    public float minForce;
+
+    /// <summary>Greatest firing force; raised on wide screens by <see cref="SpritePivot"/>.</summary>
+    public float maxForce;
+
+    private float force;
+
+    private bool shootable;
+
+    public bool red;
+
+    public bool blue;
+
+    public bool green;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void Start() => StartUp();
+
+    protected override void Update()
+    {
+        var (pointer, pull) = PointerAndPull();
+        Aim(pointer);
+
+        // A press that began on a button or slider belongs to that control, never to the cannon.
+        var input = Engine.Input;
+        if (input.GamePointerHeld && shootable)
+        {
+            ShowCharge(pull);
+        }
+
+        // A showing interstitial (AdManager.isShowingInterstitial) will refuse the shot here once ads exist.
+        if (input.GamePointerReleased && shootable && CanShoot)
+        {
+            Fire(pull);
+        }
+
+        if (!red && !green && !blue && GameController.instance is { } game && !game.levelEnded)
+        {
+            game.levelEnded = true;
+            if (!game.earlyPass)
+            {
+                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+            }
+        }
+    }
+
+    protected override void OnForeground()
+    {
+        TouchLiftFailSafe();
+        StartUp();
+    }
+
+    /// <summary>Chooses the next colour among those still in play and starts loading it; with none, the cannon stays empty.</summary>
+    public void CallNewBall()
+    {
+        string? color = (red, green, blue) switch
+        {
+            (true, true, true) => Engine.Random.Range(1, 4) switch { 1 => "red", 2 => "green", _ => "blue" },
+            (true, false, true) => Engine.Random.Range(1, 3) == 1 ? "red" : "blue",
+            (false, true, true) => Engine.Random.Range(1, 3) == 1 ? "green" : "blue",
+            (true, true, false) => Engine.Random.Range(1, 3) == 1 ? "red" : "green",
+            (true, false, false) => "red",
+            (false, true, false) => "green",
+            (false, false, true) => "blue",
+            _ => null,
+        };
+
+        if (color is null)
+        {
+            shootable = false;
+            return;
+        }
+
+        StartSequence(ballAnimation(color));
+    }
+
+    /// <summary>The one-second load: the ball rolls in, then the cannon takes its colour and may fire.</summary>
+    public IEnumerator ballAnimation(string color)
+    {
+        shootable = false;
+        if (SpriteOf(animationBall) is { } rolling)
+        {
+            rolling.Sprite = color switch
+            {
+                "red" => redSprite,
+                "green" => greenSprite,
+                "blue" => blueSprite,
+                _ => rolling.Sprite,
+            };
+        }
+
+        animationBall?.GetComponent<Animator>()?.Play("callBall");
+        yield return new WaitSeconds(LoadSeconds);
+
+        switch (color)
+        {
+            case "red":
+                Load(redSprite, "Prefabs/ballRed", redColor);
+                break;
+            case "green":
+                Load(greenSprite, "Prefabs/ballGreen", greenColor);
+                break;
+            case "blue":
+                Load(blueSprite, "Prefabs/ballBlue", blueColor);
+                break;
+        }
+
+        shootable = true;
+    }
+
+    private void StartUp()
+    {
+        indicator?.SetActive(false);
+        if (SpriteOf(gunColorIndic) is { } loaded)
+        {
+            loaded.Sprite = null;
+        }
+
+        if (mainMenu)
+        {
+            green = true;
+            red = true;
+            blue = true;
+            CallNewBall();
+        }
+    }
+
+    /// <summary>Back from the background: the press that was lifted meanwhile fires, whatever the state.</summary>
+    private void TouchLiftFailSafe()
+    {
+        var (_, pull) = PointerAndPull();
+        Fire(pull);
+    }
+
+    private (Vector2 Pointer, float Pull) PointerAndPull()
+    {
+        var cam = Engine.MainCamera;
+        var screen = Engine.Input.PointerPosition;
+        var world = cam?.ScreenToWorld(new Vector3(screen.X, screen.Y, PointerDepth)) ?? new Vector3(screen, 0f);
+        var pointer = new Vector2(world.X, world.Y);
+        var reference = referance1?.Position ?? Vector3.Zero;
+        float pull = Vector2.Distance(pointer, new Vector2(reference.X, reference.Y));
+        return (pointer, pull);
+    }
+
+    private void Aim(Vector2 pointer)
+    {
+        if (gunBarrel is null)
+        {
+            return;
+        }
+
+        var barrel = gunBarrel.Position;
+        float a = MathF.Atan2(pointer.Y - barrel.Y, pointer.X - barrel.X) * Rotations.RadiansToDegrees;
+        if (a <= MinAim)
+        {
+            a = MinAim;
+        }
+        else if (a >= MaxAim)
+        {
+            a = MaxAim;
+        }
+
+        gunBarrel.Rotation = Rotations.Lerp(gunBarrel.Rotation, Rotations.AboutZ(a), Engine.Time.DeltaTime * AimEase);
+    }
+
+    private void ShowCharge(float pull)
+    {
+        if (indicator is null)
+        {
+            return;
+        }
+
+        indicator.SetActive(true);
+        float length = MathF.Min(pull * IndicatorPerPull, maxForce / fireFactor / 10f);
+        indicator.LocalPosition = new Vector3(length + IndicatorBaseX, IndicatorY, 0f);
+        if (indicator.GetComponent<SpriteRenderer>() is { } bar)
+        {
+            bar.Size = new Vector2(IndicatorWidth, 2f * length + IndicatorBaseHeight);
+        }
+    }
+
+    private void Fire(float pull)
+    {
+        if (SpriteOf(gunColorIndic) is { } loaded)
+        {
+            loaded.Sprite = null;
+        }
+
+        // No template (a path that gave none, or nothing loaded yet): the shot stops here, uncounted.
+        if (bulletTemplate is null)
+        {
+            return;
+        }
+
+        var from = spawnPoint?.Position ?? Vector3.Zero;
+        var ball = Engine.Instantiate(bulletTemplate, from, Quaternion.Identity);
+        if (ball is null)
+        {
+            return;
+        }
+
+        // Not normalised: the distance between the two markers scales the shot.
+        var through = targetPoint?.Position ?? Vector3.Zero;
+        var direction = new Vector2(through.X - ball.Position.X, through.Y - ball.Position.Y);
+
+        force = pull * fireFactor;
+        if (force < minForce)
+        {
+            force = minForce;
+        }
+
+        if (force > maxForce)
+        {
+            force = maxForce;
+        }
+
+        ball.GetComponent<RigidBody>()?.AddForce(direction * force);
+
+        // The shot counter (Achivement.IncreaseBallFire) joins here once the achievements exist.
+        if (AudioManager.instance is { } audio)
+        {
+            audio.Play("CannonShoot");
+        }
+
+        indicator?.SetActive(false);
+        CallNewBall();
+    }
+
+    private void Load(Sprite? picture, string templatePath, Color tint)
+    {
+        if (SpriteOf(gunColorIndic) is { } loaded)
+        {
+            loaded.Sprite = picture;
+        }
+
+        bulletTemplate = Engine.Resources.LoadTemplate(templatePath);
+        if (SpriteOf(gunBarrelInc) is { } band)
+        {
+            band.Color = tint;
+        }
+    }
+
+    private static SpriteRenderer? SpriteOf(SceneObject? o) => o?.GetComponent<SpriteRenderer>();
+}

@@ -1,0 +1,18 @@
+using Boxfire.Platform;
+using Boxfire.Platform.Physics;
+
+namespace Boxfire.Game.Play;
+
+/// <summary>After the first touch with an object tagged "ignoreCollision", the two never collide again.</summary>
+public sealed class IgnoreCollision : Behaviour
+{
+    private const string IgnoreTag = "ignoreCollision";
+
+    protected override void OnContact(Contact contact)
+    {
+        if (string.Equals(contact.Other.Tag, IgnoreTag, StringComparison.Ordinal))
+        {
+            Engine.Physics.IgnoreCollision(contact.OtherCollider, contact.Collider);
+        }
+    }
+}

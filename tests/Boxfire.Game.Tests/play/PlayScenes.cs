@@ -1,0 +1,91 @@
+using System.Numerics;
+using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
+using Boxfire.Platform;
+using Boxfire.Platform.Audio;
+using Boxfire.Platform.Headless;
+using Boxfire.Platform.Logging;
+using Boxfire.Platform.Rendering;
+
+namespace Boxfire.Game.Tests.Play;
+
+/// <summary>Harnesses on the play fixtures and on the game's own content, with the shared instances cleared first.</summary>
+internal static class PlayScenes
+{
+    public static string FixtureRoot => Path.Combine(AppContext.BaseDirectory, "play", "Fixtures");
+
+    /// <summary>The repository's content folder, found upwards from the test output.</summary>
+    public static string ContentRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "build-list.json")) && Directory.Exists(Path.Combine(candidate, "scenes")))
+                {
+                    return candidate;
+                }
+            }
+
+            throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static void ResetInstances()
+    {
+        GameController.instance = null;
+        GunController.instance = null;
+        AudioManager.instance = null;
+    }
+
+    /// <summary>Loads a fixture scene without running a frame, so start-ups have not run and fields can still be changed.</summary>
+    public static Harness Fixture(string scene, int width = 1280, int height = 720, int seed = 1)
+    {
+        ResetInstances();
+        var h = Harness.Create(FixtureRoot, GameComponents.CreateRegistry(), width, height, seed);
+        foreach (var name in FixturePictures)
+        {
+            h.Engine.Resources.AddSprite(new Sprite(name, null, 64, 64));
+        }
+
+        foreach (var name in FixtureSounds)
+        {
+            h.Engine.Resources.AddClip(new AudioClip(name, null, 0.5f));
+        }
+
+        Assert.True(h.LoadFile(Path.Combine(FixtureRoot, "scenes", scene + ".json")), Problems(h));
+        return h;
+    }
+
+    /// <summary>Loads a scene of the game's build list from the real content.</summary>
+    public static Harness Game(string scene, int seed = 1)
+    {
+        ResetInstances();
+        var h = Harness.Create(ContentRoot, GameComponents.CreateRegistry(), seed: seed);
+        Assert.True(h.Load(scene), Problems(h));
+        return h;
+    }
+
+    public static readonly string[] FixturePictures =
+        ["red", "green", "blue", "start", "bronze", "silver", "gold", "diamond"];
+
+    public static readonly string[] FixtureSounds = ["BoxHit", "BallPop", "CannonShoot"];
+
+    public static int Plays(Harness h, string clip) => h.Audio.Played.Count(p => p.Clip == clip);
+
+    /// <summary>Puts the pointer on a world point given relative to an object's position.</summary>
+    public static void PointerFrom(Harness h, SceneObject origin, Vector2 offset)
+    {
+        var o = origin.Position;
+        h.PointerAtWorld(new Vector2(o.X, o.Y) + offset);
+    }
+
+    public static int Balls(Harness h) =>
+        h.Engine.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
+
+    public static void AssertNoFaults(Harness h) =>
+        Assert.DoesNotContain(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception or LogSeverity.Assert);
+
+    public static string Problems(Harness h) => string.Join("\n", h.Log.Recent.Select(e => e.Message));
+}
