@@ -104,6 +104,7 @@ public sealed class SceneLoader
         }
 
         engine.ReplaceScene(roots);
+        engine.Log.Info($"Scene '{name}' loaded.");
         ActiveSceneName = name;
         ActiveBuildIndex = index;
         var info = new SceneInfo(name, index);

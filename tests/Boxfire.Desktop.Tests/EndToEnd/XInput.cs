@@ -34,6 +34,17 @@ internal sealed class XInput(XvfbDisplay display)
         Thread.Sleep(80);
     }
 
+    /// <summary>Moves to a point of the window, holds the button for a while and lets go: a charged shot.</summary>
+    public void Hold(string window, int x, int y, TimeSpan hold)
+    {
+        Check(Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Thread.Sleep(300);
+        Check(Run("mousedown", "1"));
+        Thread.Sleep(hold);
+        Check(Run("mouseup", "1"));
+        Thread.Sleep(80);
+    }
+
     public void Minimise(string window) => Check(Run("windowminimize", window));
 
     public void Activate(string window) => Check(Run("windowactivate", window));

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>The game itself, on its own content: a player opens the first level from the main menu and fires.</summary>
+[Collection(WindowTests.Name)]
+public sealed class RealGameTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void A_player_opens_the_first_level_from_the_menu_and_a_shot_knocks_out_a_box()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        string shot = data.File("last.png");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "480", "--screenshot", shot);
+        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
+
+        var x = new XInput(display);
+        string window = x.FindWindow("Boxfire");
+        Thread.Sleep(300);
+        x.Click(window, 640, 420); // "PLAY", in the middle of the menu
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+
+        // The press on PLAY was the button's: the level's cannon loads its first ball and has fired nothing.
+        Thread.Sleep(1500);
+        x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        string log = run.ReadLog();
+        output.WriteLine(log);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" EXCEPTION ", log, StringComparison.Ordinal);
+
+        var p = Picture.Load(shot);
+        Assert.False(IsOrange(p.At(640, 420)), $"the menu's PLAY button should be gone, found {Picture.Show(p.At(640, 420))}");
+
+        // easy_1 stands three stacks of two at x 748, 928, 1108; whatever its colour, the ball removes the
+        // middle stack's top box (scored, or lost to a wrong colour).
+        Assert.True(IsBoxRed(p.At(748, 600)), $"the left stack should still stand, found {Picture.Show(p.At(748, 600))}");
+        // (Sampled beside the box's white symbol, on its body.)
+        Assert.False(IsBoxGreen(p.At(910, 575)) && IsBoxGreen(p.At(946, 575)), $"the middle stack's top box should be gone, found {Picture.Show(p.At(910, 575))}");
+
+        // The menu's start-up stored both volumes (slider 0.8, stored plus one).
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        Assert.Equal(1.8f, prefs.RootElement.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
+    }
+
+    private static bool IsOrange(Raylib_cs.Color c) => c.R > 200 && c.G is > 120 and < 210 && c.B < 90;
+
+    private static bool IsBoxRed(Raylib_cs.Color c) => c.R > 180 && c.G < 110 && c.B < 110;
+
+    private static bool IsBoxGreen(Raylib_cs.Color c) => c.G > 170 && c.R < 130 && c.B < 130;
+}
