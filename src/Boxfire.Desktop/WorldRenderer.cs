@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Raylib_cs;
@@ -12,8 +13,11 @@ namespace Boxfire.Desktop;
 /// </summary>
 internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
 {
+    // One delegate for good: List.Sort with an IComparer makes a new one on every call.
+    private static readonly Comparison<DrawItem> InOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
     private readonly List<DrawItem> items = [];
-    private readonly DrawItemOrder order = new();
 
     public void Draw(Camera camera)
     {
@@ -75,7 +79,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
         }
 
-        items.Sort(order);
+        CollectionsMarshal.AsSpan(items).Sort(InOrder);
     }
 
     private void DrawSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
@@ -117,9 +121,4 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     }
 
     private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, WorldText? Text);
-
-    private sealed class DrawItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
 }
