@@ -11,6 +11,7 @@ internal sealed class Renderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly GuiRenderer gui;
+    private readonly OutlinedTextPainter painter;
     private readonly OutlinedTextCache outlined;
 
     public Renderer(Engine engine, FontSet fonts)
@@ -19,7 +20,8 @@ internal sealed class Renderer : IDisposable
         textures = new TextureCache(engine.Log);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(engine, textures, text);
-        outlined = new OutlinedTextCache(new OutlinedTextPainter(text));
+        painter = new OutlinedTextPainter(text);
+        outlined = new OutlinedTextCache(painter);
         ui = new UiRenderer(engine, textures, text, outlined);
         gui = new GuiRenderer(text);
         engine.Scenes.SceneLoaded += _ => textures.Preload(ScenePictures.Of(engine));
@@ -56,6 +58,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         outlined.Dispose();
+        painter.Dispose();
         textures.Dispose();
     }
 }

@@ -7,9 +7,9 @@ namespace Boxfire.Desktop;
 /// from the first line's rounded top-left; that line starts <see cref="FirstLineX"/> into the box, and all the lines
 /// together are <see cref="BlockHeight"/> tall.
 /// </summary>
-internal sealed class TextSurface(RenderTexture2D target)
+internal sealed class TextSurface(Texture2D texture)
 {
-    public RenderTexture2D Target { get; } = target;
+    public Texture2D Texture { get; } = texture;
 
     /// <summary>The part of the texture the text uses, from its top-left.</summary>
     public int Width { get; set; }
