@@ -41,18 +41,20 @@ run_bare() {
     | grep "Bare loop" | sed -E 's/.*: ([0-9.]+) frames a second/\1/'
 }
 
-# Alternate the two, three times each, and keep each one's best: other work on the machine only slows runs down.
-best_shell=0; best_bare=0
-for _ in 1 2 3; do
+# Alternate the two, five times each; other work on the machine only slows runs down, so the best says most,
+# the median shows how steady it was.
+shells=(); bares=()
+for _ in 1 2 3 4 5; do
   s=$(run_shell); b=$(run_bare)
   echo "shell $s fps, bare $b fps"
-  best_shell=$(python3 -c "print(max($best_shell, $s))")
-  best_bare=$(python3 -c "print(max($best_bare, $b))")
+  shells+=("$s"); bares+=("$b")
 done
 first=$(grep -E "First frame shown after" "$work/data/boxfire.log" | sed -E 's/.*after ([0-9]+) ms.*/\1/' | sort -n)
 echo "first frame (ms, each run): $(echo $first | tr '\n' ' ')"
-python3 - "$best_shell" "$best_bare" <<'PY'
-import sys
-s, b = float(sys.argv[1]), float(sys.argv[2])
-print(f"best: shell {s:.1f} fps, bare raylib loop {b:.1f} fps, ratio {s / b:.3f} (target >= 0.9)")
+grep -h "Steady frames allocated" "$work/data/boxfire.log" | tail -1 | sed -E 's/.*(Steady frames)/\1/'
+python3 - "${shells[*]}" "${bares[*]}" <<'PY'
+import statistics, sys
+s, b = [float(v) for v in sys.argv[1].split()], [float(v) for v in sys.argv[2].split()]
+print(f"best: shell {max(s):.1f} fps, bare raylib loop {max(b):.1f} fps, ratio {max(s) / max(b):.3f} (target >= 0.9)")
+print(f"median: shell {statistics.median(s):.1f} fps, bare raylib loop {statistics.median(b):.1f} fps, ratio {statistics.median(s) / statistics.median(b):.3f}")
 PY

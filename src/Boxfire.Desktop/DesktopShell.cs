@@ -29,6 +29,7 @@ internal sealed class DesktopShell
     private byte[]? lastFrame;
     private bool windowOpen;
     private int frames;
+    private readonly SteadyAllocations steady = new();
     private int width;
     private int height;
 
@@ -73,6 +74,10 @@ internal sealed class DesktopShell
         {
             double seconds = running.Elapsed.TotalSeconds;
             log?.Info(FormattableString.Invariant($"Ran {frames} frames in {seconds:0.000} s: {frames / Math.Max(seconds, 1e-9):0.0} frames a second"));
+            if (options.Uncapped && steady.Frames > 0)
+            {
+                log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing ({steady.Frames} frames)"));
+            }
         }
 
         try
@@ -203,9 +208,11 @@ internal sealed class DesktopShell
 
         frames++;
         bool last = options.Frames is int n && frames >= n;
+        steady.BeginFrame(frames, renderer!.AllocatedBytes);
         Raylib.BeginDrawing();
         e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
-        renderer!.DrawGui();
+        renderer.DrawGui();
+        steady.EndFrame(renderer.AllocatedBytes);
         if (last && options.ScreenshotPath is not null)
         {
             lastFrame = Screenshot.CaptureCurrentFrame();

@@ -11,6 +11,8 @@ internal sealed class Renderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly GuiRenderer gui;
+    private readonly OutlinedTextPainter painter;
+    private readonly OutlinedTextCache outlined;
 
     public Renderer(Engine engine, FontSet fonts)
     {
@@ -18,7 +20,9 @@ internal sealed class Renderer : IDisposable
         textures = new TextureCache(engine.Log);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(engine, textures, text);
-        ui = new UiRenderer(engine, textures, text);
+        painter = new OutlinedTextPainter(text);
+        outlined = new OutlinedTextCache(painter);
+        ui = new UiRenderer(engine, textures, text, outlined);
         gui = new GuiRenderer(text);
         engine.Scenes.SceneLoaded += _ => textures.Preload(ScenePictures.Of(engine));
     }
@@ -26,6 +30,7 @@ internal sealed class Renderer : IDisposable
     /// <summary>The engine's draw step: everything but the debug GUI, whose commands are made after it.</summary>
     public void DrawScene()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var camera = engine.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : DrawColor.From(camera.Background));
         if (camera is not null)
@@ -34,12 +39,26 @@ internal sealed class Renderer : IDisposable
         }
 
         ui.Draw();
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>The debug GUI of the frame just run.</summary>
-    public void DrawGui() => gui.Draw(engine.Gui.Commands);
+    public void DrawGui()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gui.Draw(engine.Gui.Commands);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Managed bytes allocated while drawing so far; a steady frame should add none.</summary>
+    public long AllocatedBytes { get; private set; }
 
     public TextureCache Textures => textures;
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        outlined.Dispose();
+        painter.Dispose();
+        textures.Dispose();
+    }
 }

@@ -13,6 +13,17 @@ internal sealed class TextDrawer(FontSet fonts)
 
     public FontSet Fonts => fonts;
 
+    /// <summary>The outline's offset from the text, in whole pixels.</summary>
+    public static float OutlineDistance(float px) => MathF.Max(1f, MathF.Round(px / 18f));
+
+    /// <summary>Where a line of this width starts in a box of this width.</summary>
+    public static float AlignX(TextAlignment alignment, float boxWidth, float lineWidth) => alignment switch
+    {
+        TextAlignment.Left => 0f,
+        TextAlignment.Right => boxWidth - lineWidth,
+        _ => (boxWidth - lineWidth) * 0.5f,
+    };
+
     /// <summary>Draws the text inside the box: horizontally by alignment, vertically centred.</summary>
     public void DrawInBox(string text, float px, Rectangle box, TextAlignment alignment, RColor color, bool outline, bool wrap)
     {
@@ -26,13 +37,7 @@ internal sealed class TextDrawer(FontSet fonts)
         float top = box.Y + (box.Height - height) * 0.5f;
         for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float w = layout.Widths[i] * px / layout.BaseSize;
-            float x = alignment switch
-            {
-                TextAlignment.Left => box.X,
-                TextAlignment.Right => box.X + box.Width - w,
-                _ => box.X + (box.Width - w) * 0.5f,
-            };
+            float x = box.X + AlignX(alignment, box.Width, layout.LineWidthAt(i, px));
             DrawLine(layout, i, new Vector2(x, top + i * px * TextLayout.LineSpacing), px, color, outline);
         }
     }
@@ -52,7 +57,8 @@ internal sealed class TextDrawer(FontSet fonts)
         }
     }
 
-    private unsafe void DrawLine(TextLayout layout, int line, Vector2 at, float px, RColor color, bool outline)
+    /// <summary>One line at a point (rounded to whole pixels so glyphs stay crisp), the outline under it.</summary>
+    public unsafe void DrawLine(TextLayout layout, int line, Vector2 at, float px, RColor color, bool outline)
     {
         var font = fonts.Font(layout.Atlas);
         at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
@@ -60,7 +66,7 @@ internal sealed class TextDrawer(FontSet fonts)
         {
             if (outline)
             {
-                float d = MathF.Max(1f, MathF.Round(px / 18f));
+                float d = OutlineDistance(px);
                 var shade = new RColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.7f));
                 foreach (var dir in OutlineDirections)
                 {

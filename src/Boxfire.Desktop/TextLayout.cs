@@ -25,5 +25,8 @@ internal sealed class TextLayout(byte[][] lines, float[] widths, int atlas, floa
         return max * px / BaseSize;
     }
 
+    /// <summary>One line's width at a drawn size.</summary>
+    public float LineWidthAt(int line, float px) => Widths[line] * px / BaseSize;
+
     public static float HeightAt(int lineCount, float px) => lineCount <= 0 ? 0f : px + (lineCount - 1) * px * LineSpacing;
 }

@@ -6,8 +6,11 @@ using RColor = Raylib_cs.Color;
 
 namespace Boxfire.Desktop;
 
-/// <summary>Draws the UI canvases in the engine's UI order: images (tinted by a button's state), sliders, then texts.</summary>
-internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawer text)
+/// <summary>
+/// Draws the UI canvases in the engine's UI order: images (tinted by a button's state), sliders, then texts.
+/// Outlined texts come from their cached pictures.
+/// </summary>
+internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawer text, OutlinedTextCache outlined)
 {
     private static readonly RColor DefaultTrack = new(40, 44, 60, 200);
     private static readonly RColor DefaultHandle = new(250, 250, 250, 255);
@@ -17,6 +20,8 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
 
     public void Draw()
     {
+        double now = Raylib.GetTime();
+        outlined.Sweep(now);
         UiTree.Collect(engine.CanvasList, order, sortScratch);
         int screenH = engine.Screen.Height;
         foreach (var o in order)
@@ -41,8 +46,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
 
             if (o.GetComponent<UiText>() is { Enabled: true } label)
             {
-                float px = label.FontSize * MathF.Abs(o.LossyScale.Y);
-                text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), label.Outline, wrap: true);
+                DrawText(label, box, alpha, now);
             }
         }
     }
@@ -70,6 +74,27 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         }
 
         return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+    }
+
+    private void DrawText(UiText label, Rectangle box, float alpha, double now)
+    {
+        float px = label.FontSize * MathF.Abs(label.SceneObject.LossyScale.Y);
+        var color = DrawColor.From(label.Color);
+        if (!label.Outline || label.Text.Length == 0 || px < 1f || DrawColor.From(label.Color, alpha).A == 0)
+        {
+            text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), label.Outline, wrap: true);
+            return;
+        }
+
+        var key = new OutlinedTextKey(label.Text, px, OutlinedTextPainter.Pack(color), label.Alignment, box.Width);
+        if (outlined.Get(label, key, now) is { } picture)
+        {
+            OutlinedTextPainter.Draw(picture, box, alpha);
+        }
+        else
+        {
+            text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), outline: true, wrap: true);
+        }
     }
 
     private void DrawImage(UiImage image, Rectangle box, RColor tint)

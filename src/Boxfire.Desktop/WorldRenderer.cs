@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Raylib_cs;
@@ -7,28 +8,64 @@ using Camera = Boxfire.Platform.Rendering.Camera;
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// Draws the world through the main camera: sprites and world texts in sorting order (ties keep creation order).
+/// Draws the world through the main camera: sprites and world texts in sorting order (ties keep creation order),
+/// regrouped by texture where that cannot show (see <see cref="DrawBatcher"/>).
 /// The world is y-up; raylib's window is y-down, so positions flip at this edge and rotations change sign.
 /// </summary>
 internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
 {
+    // One delegate for good: List.Sort with an IComparer makes a new one on every call.
+    private static readonly Comparison<DrawItem> InOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    // Bounds grow by this much so rounding can never hide a real overlap from the batcher.
+    private const float BoundsMargin = 0.5f;
+
     private readonly List<DrawItem> items = [];
-    private readonly DrawItemOrder order = new();
+    private readonly List<PreparedDraw> prepared = [];
+    private readonly List<int> drawOrder = [];
+    private readonly DrawBatcher batcher = new();
+    private BatchItem[] batch = [];
 
     public void Draw(Camera camera)
     {
         Collect();
         int screenH = engine.Screen.Height;
         float upp = camera.UnitsPerPixel;
+        prepared.Clear();
         foreach (var item in items)
         {
             if (item.Sprite is { } s)
             {
-                DrawSprite(s, camera, upp, screenH);
+                PrepareSprite(s, camera, upp, screenH);
             }
             else if (item.Text is { } t)
             {
+                prepared.Add(new PreparedDraw(default, default, default, 0f, default, t));
+            }
+        }
+
+        if (batch.Length < prepared.Count)
+        {
+            batch = new BatchItem[Math.Max(prepared.Count, batch.Length * 2)];
+        }
+
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            batch[i] = prepared[i].Batch();
+        }
+
+        batcher.Order(batch.AsSpan(0, prepared.Count), drawOrder);
+        foreach (int i in drawOrder)
+        {
+            var d = prepared[i];
+            if (d.Text is { } t)
+            {
                 DrawText(t, camera, upp, screenH);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, new Vector2(d.Dest.Width * 0.5f, d.Dest.Height * 0.5f), d.Rotation, d.Tint);
             }
         }
     }
@@ -75,10 +112,10 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
         }
 
-        items.Sort(order);
+        CollectionsMarshal.AsSpan(items).Sort(InOrder);
     }
 
-    private void DrawSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
+    private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
     {
         if (textures.Get(r.Sprite!) is not { } tex)
         {
@@ -105,7 +142,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         var dest = new Rectangle(at.X, at.Y, w, h);
 
         // Positive RotationZ is counter-clockwise in the y-up world; raylib turns clockwise on a y-down screen.
-        Raylib.DrawTexturePro(tex, src, dest, new Vector2(w * 0.5f, h * 0.5f), -o.RotationZ, DrawColor.From(r.Color, AlphaOf(o)));
+        prepared.Add(new PreparedDraw(tex, src, dest, -o.RotationZ, DrawColor.From(r.Color, AlphaOf(o)), null));
     }
 
     private void DrawText(WorldText t, Camera camera, float upp, int screenH)
@@ -118,8 +155,21 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
 
     private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, WorldText? Text);
 
-    private sealed class DrawItemOrder : IComparer<DrawItem>
+    /// <summary>A sprite ready to draw (rotated about its centre, <see cref="Dest"/> placed at that centre), or a world text.</summary>
+    private readonly record struct PreparedDraw(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint, WorldText? Text)
     {
-        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+        public BatchItem Batch()
+        {
+            if (Text is not null)
+            {
+                return new BatchItem(0, 0f, 0f, 0f, 0f, Barrier: true);
+            }
+
+            float rad = Rotation * (MathF.PI / 180f);
+            float c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
+            float hx = 0.5f * (Dest.Width * c + Dest.Height * s) + BoundsMargin;
+            float hy = 0.5f * (Dest.Width * s + Dest.Height * c) + BoundsMargin;
+            return new BatchItem(Texture.Id, Dest.X - hx, Dest.Y - hy, Dest.X + hx, Dest.Y + hy, Barrier: false);
+        }
     }
 }

@@ -1,0 +1,92 @@
+namespace Boxfire.Desktop.Tests.Shell;
+
+public sealed class DrawBatcherTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Reordering_keeps_every_overlapping_pair_in_order_and_never_adds_texture_changes(int seed)
+    {
+        var random = new Random(seed);
+        var items = new BatchItem[200];
+        for (int i = 0; i < items.Length; i++)
+        {
+            float x = random.Next(0, 1200), y = random.Next(0, 700), size = random.Next(5, 80);
+            items[i] = new BatchItem((uint)random.Next(1, 5), x, y, x + size, y + size, Barrier: random.Next(40) == 0);
+        }
+
+        var order = new List<int>();
+        new DrawBatcher().Order(items, order);
+
+        Assert.Equal(Enumerable.Range(0, items.Length), order.Order());
+        var position = new int[items.Length];
+        for (int p = 0; p < order.Count; p++)
+        {
+            position[order[p]] = p;
+        }
+
+        for (int i = 0; i < items.Length; i++)
+        {
+            for (int j = i + 1; j < items.Length; j++)
+            {
+                if (items[i].Overlaps(items[j]))
+                {
+                    Assert.True(position[i] < position[j], $"{i} and {j} overlap and must keep their order");
+                }
+            }
+        }
+
+        Assert.True(Changes(order.Select(i => items[i])) <= Changes(items), "batching must not add texture changes");
+    }
+
+    [Fact]
+    public void A_grid_of_alternating_textures_with_gaps_draws_each_texture_in_one_go()
+    {
+        var items = new List<BatchItem> { new(9, 0, 0, 1280, 720, false) }; // a background under everything
+        for (int i = 0; i < 30; i++)
+        {
+            float x = 100 + i % 10 * 58, y = 100 + i / 10 * 58;
+            items.Add(new BatchItem((uint)(1 + i % 3), x, y, x + 54, y + 54, false));
+        }
+
+        var order = new List<int>();
+        new DrawBatcher().Order(items.ToArray(), order);
+
+        Assert.Equal(0, order[0]);
+        Assert.Equal(4, Changes(order.Select(i => items[i]))); // the background, then each box texture once
+    }
+
+    [Fact]
+    public void Touching_neighbours_and_texts_keep_their_places()
+    {
+        // Three boxes in a column, each touching the next, alternating textures, and a text after the first.
+        BatchItem[] items =
+        [
+            new(1, 0, 0, 50, 51, false),
+            new(0, 0, 0, 0, 0, Barrier: true),
+            new(2, 0, 50, 50, 101, false),
+            new(1, 0, 100, 50, 150, false),
+        ];
+        var order = new List<int>();
+        new DrawBatcher().Order(items, order);
+        Assert.Equal([0, 1, 2, 3], order);
+    }
+
+    private static int Changes(IEnumerable<BatchItem> items)
+    {
+        int changes = 0;
+        uint? last = null;
+        foreach (var item in items)
+        {
+            if (item.Texture != last)
+            {
+                changes++;
+                last = item.Texture;
+            }
+        }
+
+        return changes;
+    }
+}
