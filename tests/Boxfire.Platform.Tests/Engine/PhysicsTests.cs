@@ -24,7 +24,7 @@ public sealed class PhysicsTests
         Assert.Equal(1, TestScene.CountOf("ball:contact:Ground"));
         Assert.Equal(1, TestScene.CountOf("ground:contact:Ball"));
         Assert.NotNull(h.Find("Faller"));
-        Assert.DoesNotContain(h.Log.Recent, e => e.Severity >= LogSeverity.Error);
+        Assert.DoesNotContain(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception);
 
         // Positions are the step's results by the time contacts are delivered.
         Assert.InRange(ballAtContact.Y, -3.5f, -3f);
