@@ -148,7 +148,15 @@ internal sealed class DesktopShell
         engine.DrawPass = renderer.DrawScene;
         if (!engine.LoadNow(scene))
         {
-            return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
+            // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
+            string menu = engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : scene;
+            if (menu == scene || !engine.LoadNow(menu))
+            {
+                return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
+            }
+
+            log.Warning($"Scene '{scene}' could not be loaded; opened '{menu}' instead.");
+            scene = menu;
         }
 
         log.Info($"Scene {scene} loaded from {content}");

@@ -83,6 +83,25 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_broken_scene_asked_for_by_hand_names_its_fault_and_the_game_opens_the_main_menu_instead()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--scene", "Broken", "--frames", "20");
+
+        Assert.Equal(0, run.WaitForExit(Quit));
+        string log = run.ReadLog();
+        Assert.Contains("Broken.json', object 'Camera', field 'Colour'", log);
+        Assert.Contains("Scene 'Broken' could not be loaded; opened 'Fixture' instead.", log);
+        Assert.Contains("First frame shown after", log);
+    }
+
+    [Fact]
     public void Losing_focus_or_being_minimised_sends_the_game_to_the_background_and_back()
     {
         if (!DisplayGate.CanRun(output))
