@@ -239,17 +239,11 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
     private static SceneObject? FindIn(List<SceneObject> roots, string path)
     {
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
         foreach (var r in roots)
         {
-            if (string.Equals(r.Name, first, StringComparison.Ordinal))
+            if (r.FindFromOwnName(path) is { } found)
             {
-                var found = slash < 0 ? r : r.Find(path[(slash + 1)..]);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -258,7 +252,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
     /// <summary>Inside a template copy a path is relative to the copy's root, or starts with the root's own name.</summary>
     private static SceneObject? InScope(Scope? scope, string path) =>
-        scope is null ? null : scope.Root.Find(path) is { } rel && path.Length > 0 ? rel : FindIn([scope.Root], path);
+        scope is null ? null : scope.Root.Find(path) is { } rel && path.Length > 0 ? rel : scope.Root.FindFromOwnName(path);
 
     private void Wire(List<UiEventBinding> bindings, UiEvent evt, Pending p, Func<string, Scope?, SceneObject?> find)
     {
