@@ -62,6 +62,13 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
             var scope = p.Scope;
             var binder = new ValueBinder(resources, path => find(path, scope));
             binder.BindObject(p.Component, p.Json, p.File, p.Object.Path);
+
+            // Caught here, a bad value fails the load like any other fault; met later, it would throw inside the scene change.
+            if (p.Component.FaultInValues() is { } fault)
+            {
+                throw SceneLoadException.At(p.File, p.Object.Path, null, fault);
+            }
+
             if (p.Component is Button b)
             {
                 Wire(b.onClick, b.OnClick, p, find);

@@ -17,6 +17,7 @@ public sealed class BrokenSceneTests
     [InlineData("components_not_a_list", "Box", "components")]
     [InlineData("bad_binding_argument", "Box", "onClick", "many")]
     [InlineData("bad_header", "Box", "position")]
+    [InlineData("short_polygon", "Box", "3 to 8 points")]
     [InlineData("template_fault", "faulty.json", "lable")]
     public void A_broken_scene_file_fails_with_one_error_naming_the_place_and_the_scene_goes_on(string file, params string[] named)
     {
