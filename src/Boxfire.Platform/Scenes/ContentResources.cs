@@ -52,6 +52,24 @@ public sealed partial class ContentResources
         return s;
     }
 
+    /// <summary>
+    /// Every picture found so far, whether an object shows it or a behaviour keeps it for later (a cannon's ball
+    /// colours, a trophy's grades), so a renderer can load them all with the scene rather than on first use.
+    /// </summary>
+    public List<Sprite> KnownSprites()
+    {
+        var list = new List<Sprite>(sprites.Count);
+        foreach (var s in sprites.Values)
+        {
+            if (s is not null)
+            {
+                list.Add(s);
+            }
+        }
+
+        return list;
+    }
+
     public AudioClip? Clip(string name)
     {
         if (clips.TryGetValue(name, out var c))
