@@ -109,9 +109,8 @@ internal sealed class OutlinedTextPainter(TextDrawer text) : ITextSurfacePainter
 
         float x = MathF.Round(box.X + surface.FirstLineX) + surface.OffsetX;
         float y = MathF.Round(box.Y + (box.Height - surface.BlockHeight) * 0.5f) + surface.OffsetY;
-        byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(surface.Texture, new Rectangle(0f, 0f, surface.Width, surface.Height),
-            new Rectangle(x, y, surface.Width, surface.Height), Vector2.Zero, 0f, new RColor((byte)255, (byte)255, (byte)255, a));
+            new Rectangle(x, y, surface.Width, surface.Height), Vector2.Zero, 0f, DrawColor.From(Platform.Color.White, alpha));
     }
 
     /// <summary>Straight-alpha colour from premultiplied: what the ordinary blend mode needs to give the same result.</summary>

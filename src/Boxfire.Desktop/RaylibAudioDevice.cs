@@ -69,7 +69,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         gone.Clear();
         foreach (var (source, voice) in voices)
         {
-            if (!InScene(source))
+            // A source only reaches the device once attached, and components never leave their object.
+            if (!source.SceneObject.IsInScene)
             {
                 gone.Add(source);
                 continue;
@@ -100,18 +101,6 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         clips.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    private static bool InScene(AudioSource source)
-    {
-        try
-        {
-            return source.SceneObject.IsInScene;
-        }
-        catch (InvalidOperationException)
-        {
-            return false; // detached from its object
-        }
     }
 
     private ClipData DataOf(AudioClip clip)

@@ -24,7 +24,7 @@ internal sealed class Renderer : IDisposable
         outlined = new OutlinedTextCache(painter);
         ui = new UiRenderer(engine, textures, text, outlined);
         gui = new GuiRenderer(text);
-        engine.Scenes.SceneLoaded += _ => textures.Preload(ScenePictures.Of(engine));
+        engine.Scenes.SceneLoaded += _ => textures.Preload(engine.Resources.KnownSprites());
     }
 
     /// <summary>The engine's draw step: everything but the debug GUI, whose commands are made after it.</summary>

@@ -80,9 +80,10 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
     {
         float px = label.FontSize * MathF.Abs(label.SceneObject.LossyScale.Y);
         var color = DrawColor.From(label.Color);
-        if (!label.Outline || label.Text.Length == 0 || px < 1f || DrawColor.From(label.Color, alpha).A == 0)
+        var faded = DrawColor.From(label.Color, alpha);
+        if (!label.Outline || label.Text.Length == 0 || px < 1f || faded.A == 0)
         {
-            text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), label.Outline, wrap: true);
+            text.DrawInBox(label.Text, px, box, label.Alignment, faded, label.Outline, wrap: true);
             return;
         }
 
@@ -93,7 +94,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         }
         else
         {
-            text.DrawInBox(label.Text, px, box, label.Alignment, DrawColor.From(label.Color, alpha), outline: true, wrap: true);
+            text.DrawInBox(label.Text, px, box, label.Alignment, faded, outline: true, wrap: true);
         }
     }
 

@@ -28,14 +28,17 @@ public sealed class FadeColor : Behaviour
     {
         if (colorstep < every)
         {
-            lerpedColor = Color.Lerp(colors[i], colors[i + 1], colorstep);
-            if (isText)
+            if (colors.Length < 2)
             {
-                SceneObject.GetComponent<UiText>()!.Color = lerpedColor;
+                Stop("at least two colours");
+                return;
             }
-            else
+
+            lerpedColor = Color.Lerp(colors[i], colors[i + 1], colorstep);
+            if (!Paint(lerpedColor))
             {
-                SceneObject.GetComponent<SpriteRenderer>()!.Color = lerpedColor;
+                Stop(isText ? "a UI text on its object" : "a sprite on its object");
+                return;
             }
 
             colorstep += Step;
@@ -53,5 +56,36 @@ public sealed class FadeColor : Behaviour
                 i = 0;
             }
         }
+    }
+
+    private bool Paint(Color c)
+    {
+        if (isText)
+        {
+            if (SceneObject.GetComponent<UiText>() is not { } text)
+            {
+                return false;
+            }
+
+            text.Color = c;
+        }
+        else
+        {
+            if (SceneObject.GetComponent<SpriteRenderer>() is not { } sprite)
+            {
+                return false;
+            }
+
+            sprite.Color = c;
+        }
+
+        return true;
+    }
+
+    // Content without what the fade needs: one error and the fade stops, rather than an exception every frame.
+    private void Stop(string needs)
+    {
+        Engine.Log.Error($"FadeColor on '{SceneObject.Path}' needs {needs}; it stops.");
+        Enabled = false;
     }
 }

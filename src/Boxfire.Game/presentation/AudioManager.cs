@@ -193,5 +193,17 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    private Sound? Find(string name) => Array.Find(sounds, s => string.Equals(s.name, name, StringComparison.Ordinal));
+    // A loop, not Array.Find: its lambda captures the name, one allocation on every sound played.
+    private Sound? Find(string name)
+    {
+        foreach (var s in sounds)
+        {
+            if (string.Equals(s.name, name, StringComparison.Ordinal))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 }

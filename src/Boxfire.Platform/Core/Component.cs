@@ -25,6 +25,9 @@ public abstract class Component
     /// <summary>Called once when the owning object is removed from the scene.</summary>
     protected internal virtual void OnDetached() { }
 
+    /// <summary>What is wrong with the values a scene file gave, or null; a fault fails the file's load.</summary>
+    internal virtual string? FaultInValues() => null;
+
     /// <summary>Called when the object's "active in hierarchy" state changes.</summary>
     protected internal virtual void OnActiveChanged(bool active) { }
 

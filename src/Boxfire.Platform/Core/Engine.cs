@@ -231,17 +231,11 @@ public sealed partial class Engine
     /// <summary>The first object with this name at the root of the scene, or at this slash-separated path.</summary>
     public SceneObject? Find(string path)
     {
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
         foreach (var o in objects)
         {
-            if (o.Parent is null && !o.IsDestroyed && string.Equals(o.Name, first, StringComparison.Ordinal))
+            if (o.Parent is null && !o.IsDestroyed && o.FindFromOwnName(path) is { } found)
             {
-                var found = slash < 0 ? o : o.Find(path[(slash + 1)..]);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 

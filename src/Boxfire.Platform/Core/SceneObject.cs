@@ -228,6 +228,19 @@ public sealed class SceneObject
         return current;
     }
 
+    /// <summary>This object when the path is its name; the descendant at the rest of a path that begins with its name.</summary>
+    internal SceneObject? FindFromOwnName(string path)
+    {
+        int slash = path.IndexOf('/');
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        if (!first.Equals(Name, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return slash < 0 ? this : Find(path[(slash + 1)..]);
+    }
+
     // ---- components ----
 
     public T? GetComponent<T>() where T : class

@@ -49,12 +49,11 @@ public sealed class InputState
         previousHeld = PointerHeld;
         Wheel = sample.Wheel;
         pressed.Clear();
-        if (sample.KeysPressed is not null)
+        // Indexed: a foreach through the list interface boxes an enumerator on every frame with a key.
+        var keys = sample.KeysPressed;
+        for (int i = 0; keys is not null && i < keys.Count; i++)
         {
-            foreach (var k in sample.KeysPressed)
-            {
-                pressed.Add(k);
-            }
+            pressed.Add(keys[i]);
         }
     }
 }

@@ -11,11 +11,14 @@ public sealed class PolygonCollider : Collider
 
     public List<Vector2> Points = [];
 
+    internal override string? FaultInValues() =>
+        Points.Count is < 3 or > MaxPoints ? $"a polygon collider needs 3 to {MaxPoints} points, not {Points.Count}." : null;
+
     internal override Fixture CreateFixture(Body body, Vector2 scale)
     {
-        if (Points.Count < 3 || Points.Count > MaxPoints)
+        if (FaultInValues() is { } fault)
         {
-            throw new InvalidOperationException($"A polygon collider needs 3 to {MaxPoints} points, not {Points.Count}.");
+            throw new InvalidOperationException(fault);
         }
 
         var verts = new Vertices(Points.Count);

@@ -34,7 +34,8 @@ public sealed class SpriteRenderer : Component
         float a = o.RotationZ * Rotations.DegreesToRadians;
         float c = MathF.Abs(MathF.Cos(a)), sn = MathF.Abs(MathF.Sin(a));
         Vector2 ext = new(half.X * c + half.Y * sn, half.X * sn + half.Y * c);
-        Vector2 p = new(o.Position.X, o.Position.Y);
+        Vector3 at = o.Position;
+        Vector2 p = new(at.X, at.Y);
         return (p - ext, p + ext);
     }
 

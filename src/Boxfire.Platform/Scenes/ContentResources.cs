@@ -52,6 +52,24 @@ public sealed partial class ContentResources
         return s;
     }
 
+    /// <summary>
+    /// Every picture found so far, whether an object shows it or a behaviour keeps it for later (a cannon's ball
+    /// colours, a trophy's grades), so a renderer can load them all with the scene rather than on first use.
+    /// </summary>
+    public List<Sprite> KnownSprites()
+    {
+        var list = new List<Sprite>(sprites.Count);
+        foreach (var s in sprites.Values)
+        {
+            if (s is not null)
+            {
+                list.Add(s);
+            }
+        }
+
+        return list;
+    }
+
     public AudioClip? Clip(string name)
     {
         if (clips.TryGetValue(name, out var c))
@@ -151,7 +169,7 @@ public sealed partial class ContentResources
         return width > 0 && height > 0;
     }
 
-    /// <summary>Length of a PCM WAV file in seconds, from its fmt and data chunks; 0 when unreadable.</summary>
+    /// <summary>Length of a PCM WAV file in seconds, from its fmt and data chunks; 0 when unreadable or malformed.</summary>
     private static float WavLength(string file)
     {
         try
@@ -161,18 +179,35 @@ public sealed partial class ContentResources
             int pos = 12;
             while (pos + 8 <= b.Length)
             {
-                string id = System.Text.Encoding.ASCII.GetString(b, pos, 4);
+                var id = b.AsSpan(pos, 4);
                 int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
-                if (id == "fmt ")
+                if (size < 0)
                 {
+                    break;
+                }
+
+                if (id.SequenceEqual("fmt "u8))
+                {
+                    if (size < 16 || pos + 24 > b.Length)
+                    {
+                        break;
+                    }
+
                     byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
                 }
-                else if (id == "data" && byteRate > 0)
+                else if (id.SequenceEqual("data"u8) && byteRate > 0)
                 {
                     return (float)Math.Min(size, b.Length - pos - 8) / byteRate;
                 }
 
-                pos += 8 + size + (size & 1);
+                // A chunk claiming more bytes than the file holds ends the walk (and keeps the sum from overflowing).
+                long next = (long)pos + 8 + size + (size & 1);
+                if (next > b.Length)
+                {
+                    break;
+                }
+
+                pos = (int)next;
             }
         }
         catch (IOException)

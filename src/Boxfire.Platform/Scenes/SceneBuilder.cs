@@ -62,6 +62,13 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
             var scope = p.Scope;
             var binder = new ValueBinder(resources, path => find(path, scope));
             binder.BindObject(p.Component, p.Json, p.File, p.Object.Path);
+
+            // Caught here, a bad value fails the load like any other fault; met later, it would throw inside the scene change.
+            if (p.Component.FaultInValues() is { } fault)
+            {
+                throw SceneLoadException.At(p.File, p.Object.Path, null, fault);
+            }
+
             if (p.Component is Button b)
             {
                 Wire(b.onClick, b.OnClick, p, find);
@@ -239,17 +246,11 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
     private static SceneObject? FindIn(List<SceneObject> roots, string path)
     {
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
         foreach (var r in roots)
         {
-            if (string.Equals(r.Name, first, StringComparison.Ordinal))
+            if (r.FindFromOwnName(path) is { } found)
             {
-                var found = slash < 0 ? r : r.Find(path[(slash + 1)..]);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -258,7 +259,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
     /// <summary>Inside a template copy a path is relative to the copy's root, or starts with the root's own name.</summary>
     private static SceneObject? InScope(Scope? scope, string path) =>
-        scope is null ? null : scope.Root.Find(path) is { } rel && path.Length > 0 ? rel : FindIn([scope.Root], path);
+        scope is null ? null : scope.Root.Find(path) is { } rel && path.Length > 0 ? rel : scope.Root.FindFromOwnName(path);
 
     private void Wire(List<UiEventBinding> bindings, UiEvent evt, Pending p, Func<string, Scope?, SceneObject?> find)
     {

@@ -97,7 +97,7 @@ public sealed class SceneLoader
             engine.Log.Error($"Scene '{name}' was not loaded: '{file}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}");
             return false;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             engine.Log.Error($"Scene '{name}' was not loaded: '{file}' cannot be read: {ex.Message}");
             return false;

@@ -1,5 +1,6 @@
 using Boxfire.Game.Play;
 using Boxfire.Platform;
+using Boxfire.Platform.Logging;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Ui;
 
@@ -67,6 +68,23 @@ public sealed class FadeColorTests
     {
         var seen = Record("Never", 10);
         Assert.All(seen, c => Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), c));
+    }
+
+    [Theory]
+    [InlineData("OneColour", "two colours")]
+    [InlineData("NoSprite", "a sprite")]
+    [InlineData("NoText", "a UI text")]
+    public void A_fade_missing_its_colours_or_its_target_logs_one_error_and_stops(string path, string needs)
+    {
+        using var h = PlayScenes.Fixture("fade_broken");
+        h.Step(10);
+
+        var problems = h.Log.Recent.Where(e => e.Severity is LogSeverity.Error or LogSeverity.Exception).ToList();
+        var error = Assert.Single(problems, e => e.Message.Contains($"'{path}'", StringComparison.Ordinal));
+        Assert.Equal(LogSeverity.Error, error.Severity);
+        Assert.Contains(needs, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(problems, e => e.Severity == LogSeverity.Exception);
+        Assert.False(h.Find(path)!.GetComponent<FadeColor>()!.Enabled);
     }
 
     [Theory]

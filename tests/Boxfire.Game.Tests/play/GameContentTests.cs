@@ -14,7 +14,7 @@ public sealed class GameContentTests
     {
         using var h = PlayScenes.Game(scene);
         h.StepSeconds(3f);
-        PlayScenes.AssertNoFaults(h);
+        HarnessLog.AssertNoFaults(h);
         Assert.NotNull(GunController.instance);
         Assert.NotNull(GameController.instance);
     }

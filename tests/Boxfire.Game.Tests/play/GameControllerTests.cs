@@ -18,7 +18,7 @@ public sealed class GameControllerTests
         Assert.Equal("0/12", h.Get<UiText>("Canvas/Score").Text);
         Assert.True(gun.red && gun.green && gun.blue);
         Assert.False(h.Find("Canvas/Next")!.ActiveSelf);
-        PlayScenes.AssertNoFaults(h);
+        HarnessLog.AssertNoFaults(h);
     }
 
     public static TheoryData<int, int, int, int, string, int, string, bool, bool> Grades => new()
@@ -122,6 +122,6 @@ public sealed class GameControllerTests
         h.Click((button.Min + button.Max) / 2);
         Assert.NotSame(before, GameController.instance);
         Assert.Equal("easy_1", h.Engine.Scenes.ActiveSceneName);
-        PlayScenes.AssertNoFaults(h);
+        HarnessLog.AssertNoFaults(h);
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelsAreWinnableTests(ITestOutputHelper output)
             scores.Add(game.GetBoxScore());
             output.WriteLine($"{level} seed {seed}: ended {ended}, score {game.GetBoxScore()}, grade {game.trophyNumber}, shots {solver.Shots} ({solver.CleanShots} clean), pulls {string.Join(" ", solver.Pulls.Select(p => p.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
             Assert.True(ended, $"{level} did not end in {solver.Shots} shots");
-            PlayScenes.AssertNoFaults(h);
+            HarnessLog.AssertNoFaults(h);
             gold = game.gold;
         }
 

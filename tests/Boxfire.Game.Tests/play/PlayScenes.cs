@@ -4,8 +4,8 @@ using Boxfire.Game.Presentation;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Headless;
-using Boxfire.Platform.Logging;
 using Boxfire.Platform.Rendering;
+using static Boxfire.Game.Tests.HarnessLog;
 
 namespace Boxfire.Game.Tests.Play;
 
@@ -83,9 +83,4 @@ internal static class PlayScenes
 
     public static int Balls(Harness h) =>
         h.Engine.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
-
-    public static void AssertNoFaults(Harness h) =>
-        Assert.DoesNotContain(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception or LogSeverity.Assert);
-
-    public static string Problems(Harness h) => string.Join("\n", h.Log.Recent.Select(e => e.Message));
 }

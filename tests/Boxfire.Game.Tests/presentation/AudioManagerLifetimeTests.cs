@@ -1,6 +1,7 @@
 using Boxfire.Game.Presentation;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Ui;
+using static Boxfire.Game.Tests.HarnessLog;
 using static Boxfire.Game.Tests.Presentation.AudioScenes;
 
 namespace Boxfire.Game.Tests.Presentation;

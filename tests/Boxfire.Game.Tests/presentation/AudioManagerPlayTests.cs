@@ -1,6 +1,7 @@
 using Boxfire.Game.Presentation;
 using Boxfire.Platform;
 using Boxfire.Platform.Logging;
+using static Boxfire.Game.Tests.HarnessLog;
 using static Boxfire.Game.Tests.Presentation.AudioScenes;
 
 namespace Boxfire.Game.Tests.Presentation;

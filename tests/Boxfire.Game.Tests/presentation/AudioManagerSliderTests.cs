@@ -1,5 +1,6 @@
 using Boxfire.Game.Presentation;
 using Boxfire.Platform.Ui;
+using static Boxfire.Game.Tests.HarnessLog;
 using static Boxfire.Game.Tests.Presentation.AudioScenes;
 
 namespace Boxfire.Game.Tests.Presentation;

@@ -1,8 +1,8 @@
 using Boxfire.Game.Presentation;
 using Boxfire.Platform.Headless;
-using Boxfire.Platform.Logging;
 using Boxfire.Platform.Storage;
 using Boxfire.Platform.Ui;
+using static Boxfire.Game.Tests.HarnessLog;
 
 namespace Boxfire.Game.Tests.Presentation;
 
@@ -43,9 +43,4 @@ internal static class AudioScenes
 
     /// <summary>The first row of that name in the live manager's table.</summary>
     public static Sound Row(string name) => AudioManager.instance!.sounds.First(s => s.name == name);
-
-    public static void AssertNoFaults(Harness h) =>
-        Assert.DoesNotContain(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception or LogSeverity.Assert);
-
-    private static string Problems(Harness h) => string.Join("\n", h.Log.Recent.Select(e => e.Message));
 }

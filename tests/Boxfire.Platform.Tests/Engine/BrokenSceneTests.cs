@@ -17,6 +17,7 @@ public sealed class BrokenSceneTests
     [InlineData("components_not_a_list", "Box", "components")]
     [InlineData("bad_binding_argument", "Box", "onClick", "many")]
     [InlineData("bad_header", "Box", "position")]
+    [InlineData("short_polygon", "Box", "3 to 8 points")]
     [InlineData("template_fault", "faulty.json", "lable")]
     public void A_broken_scene_file_fails_with_one_error_naming_the_place_and_the_scene_goes_on(string file, params string[] named)
     {
@@ -42,5 +43,27 @@ public sealed class BrokenSceneTests
         Assert.Equal(["b:update", "b:gui"], Recorder.Journal);
         Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
         Assert.Null(h.Find("Box"));
+    }
+
+    [Fact]
+    public void A_scene_file_that_cannot_be_read_fails_with_one_error_and_the_scene_goes_on()
+    {
+        using var folder = new Storage.TempFolder();
+
+        // A folder in the file's place: reading it is refused rather than failing as ordinary I/O.
+        string path = folder.File("unreadable.json");
+        Directory.CreateDirectory(path);
+        using var h = TestScene.Create();
+        Assert.True(h.Load("order_b"));
+        h.Step();
+        int before = h.Log.Recent.Count;
+
+        bool loaded = h.LoadFile(path);
+
+        Assert.False(loaded);
+        var error = Assert.Single(h.Log.Recent.Skip(before));
+        Assert.Equal(LogSeverity.Error, error.Severity);
+        Assert.Contains("unreadable.json", error.Message, StringComparison.Ordinal);
+        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boxfire.Platform.Input;
 using Boxfire.Platform.Physics;
 
 namespace Boxfire.Platform.Tests.Engine;
@@ -6,12 +7,15 @@ namespace Boxfire.Platform.Tests.Engine;
 [Collection("journal")]
 public sealed class SteadyFrameTests
 {
-    [Fact]
-    public void A_steady_frame_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_allocates_nothing(bool withKeyPress)
     {
         using var h = TestScene.Run("steady");
         h.Get<RigidBody>("Ball").Velocity = new Vector2(12f, 0f);
         h.PointerAt(new Vector2(300f, 300f));
+        h.PressKey(Key.Space);
         h.Step(120);
         var wheel = h.Get<Spinner>("Wheel");
         int ticks = wheel.ticks;
@@ -19,12 +23,18 @@ public sealed class SteadyFrameTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
+            if (withKeyPress)
+            {
+                h.PressKey(Key.Space);
+            }
+
             h.Engine.RunFrame(1f / 60f);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(ticks + 100, wheel.ticks);
+        Assert.Equal(withKeyPress, h.Engine.Input.KeyPressed(Key.Space));
         Assert.Equal(0, allocated);
     }
 }
