@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Boxfire.Game;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
@@ -116,12 +115,12 @@ internal sealed class DesktopShell
             return Refuse($"No content folder with {ContentLocator.BuildListFile} found{(content is null ? "" : " at " + content)}.", 2);
         }
 
-        var buildList = JsonSerializer.Deserialize<List<string>>(File.ReadAllText(Path.Combine(content, ContentLocator.BuildListFile))) ?? [];
+        var buildList = Boxfire.Platform.Scenes.BuildListFile.Read(content, log);
         string? scene = options.Scene ?? (buildList.Count > 0 ? buildList[0] : null);
         if (scene is null || !buildList.Contains(scene, StringComparer.Ordinal))
         {
             return Refuse(scene is null
-                ? "The build list is empty."
+                ? $"The build list is empty or cannot be read; see {log.LogFilePath}."
                 : $"Scene '{scene}' is not in the build list; the scenes are: {string.Join(", ", buildList)}.", 2);
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Clients;
 using Boxfire.Platform.Gui;
@@ -51,7 +50,7 @@ public sealed partial class Engine
         Sequences = new SequenceRunner(Time, Log);
         inputSource = options.Input ?? new ScriptedInput();
         gui = new ImmediateGui(options.TextMeasurer ?? new FixedWidthTextMeasurer());
-        Scenes = new SceneLoader(this, options.BuildList ?? ReadBuildList(Resources.ContentRoot));
+        Scenes = new SceneLoader(this, options.BuildList ?? BuildListFile.Read(Resources.ContentRoot, Log));
     }
 
     public GameTime Time { get; } = new();
@@ -310,16 +309,5 @@ public sealed partial class Engine
         {
             MarkKept(c);
         }
-    }
-
-    private static List<string> ReadBuildList(string contentRoot)
-    {
-        string file = Path.Combine(contentRoot, "build-list.json");
-        if (!File.Exists(file))
-        {
-            return [];
-        }
-
-        return JsonSerializer.Deserialize<List<string>>(File.ReadAllText(file)) ?? [];
     }
 }
