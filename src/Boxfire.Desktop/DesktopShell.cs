@@ -127,6 +127,7 @@ internal sealed class DesktopShell
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
         RaylibLogBridge.Install(log);
         OpenWindow();
+        WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
