@@ -159,7 +159,7 @@ internal sealed class DesktopShell
             scene = menu;
         }
 
-        log.Info($"Scene {scene} loaded from {content}");
+        log.Info($"Content from {content}");
         running.Start();
         return true;
     }

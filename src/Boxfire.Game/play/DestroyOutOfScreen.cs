@@ -8,14 +8,12 @@ namespace Boxfire.Game.Play;
 /// </summary>
 public sealed class DestroyOutOfScreen : Behaviour
 {
-    private const int BoxLayer = 8;
-
     /// <summary>A ball touched this box, or it is being removed: leaving the view then is no kick.</summary>
     public bool ballHit;
 
     protected override void OnLeaveView()
     {
-        if (SceneObject.Layer == BoxLayer && !ballHit)
+        if (SceneObject.Layer == GameController.BoxLayer && !ballHit)
         {
             // The box-kick counter (Achivement.IncreaseBoxKick) joins here once the achievements exist.
         }

@@ -12,7 +12,8 @@ namespace Boxfire.Game.Play;
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    private const int BoxLayer = 8;
+    /// <summary>The collision layer every box lies on.</summary>
+    public const int BoxLayer = 8;
 
     public static GameController? instance;
 

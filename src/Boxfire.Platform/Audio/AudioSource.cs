@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from its beginning (a playing clip restarts).</summary>
     public void Play()
     {
-        if (Clip is not null)
+        if (Clip is not null && IsAttached && SceneObject.IsInScene)
         {
             Engine.Audio.Play(this);
         }

@@ -14,6 +14,9 @@ public abstract class Component
 
     internal bool IsAttached => sceneObject is not null;
 
+    /// <summary>The engine's log while the object is in a running scene; null before (a scene file setting a value).</summary>
+    internal Logging.EngineLog? LogIfInScene => sceneObject is { IsInScene: true } o ? o.Engine.Log : null;
+
     /// <summary>The engine running the object's scene.</summary>
     public Engine Engine => SceneObject.Engine;
 

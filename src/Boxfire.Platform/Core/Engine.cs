@@ -192,15 +192,18 @@ public sealed partial class Engine
     public bool LoadNow(string sceneName)
     {
         Scenes.Load(sceneName);
-        bool ok = Scenes.RunPending();
-        ProcessDestructions();
-        return ok;
+        return RunPendingLoadNow();
     }
 
     /// <summary>Loads a scene file outside the build list at once (tests and tools).</summary>
     public bool LoadFileNow(string path)
     {
         Scenes.LoadFile(path);
+        return RunPendingLoadNow();
+    }
+
+    private bool RunPendingLoadNow()
+    {
         bool ok = Scenes.RunPending();
         ProcessDestructions();
         return ok;

@@ -51,10 +51,7 @@ public sealed class Animator : Component
             }
         }
 
-        if (IsAttached)
-        {
-            Engine.Log.Warning($"Animator on '{SceneObject.Path}' has no state '{stateName}'.");
-        }
+        LogIfInScene?.Warning($"Animator on '{SceneObject.Path}' has no state '{stateName}'.");
     }
 
     private void Begin(AnimationState s)

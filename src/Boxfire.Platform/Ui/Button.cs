@@ -29,5 +29,5 @@ public sealed class Button : Component
     public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
 
     /// <summary>Runs the click listeners, as a real click would.</summary>
-    public void Click() => OnClick.Invoke(IsAttached && SceneObject.IsInScene ? Engine.Log : null);
+    public void Click() => OnClick.Invoke(LogIfInScene);
 }

@@ -36,7 +36,7 @@ public sealed class Slider : Component
             }
 
             this.value = v;
-            OnValueChanged.Invoke(IsAttached && SceneObject.IsInScene ? Engine.Log : null);
+            OnValueChanged.Invoke(LogIfInScene);
         }
     }
 
