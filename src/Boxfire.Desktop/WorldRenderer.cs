@@ -12,7 +12,7 @@ namespace Boxfire.Desktop;
 /// regrouped by texture where that cannot show (see <see cref="DrawBatcher"/>).
 /// The world is y-up; raylib's window is y-down, so positions flip at this edge and rotations change sign.
 /// </summary>
-internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
+internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDrawer text)
 {
     // One delegate for good: List.Sort with an IComparer makes a new one on every call.
     private static readonly Comparison<DrawItem> InOrder = static (a, b) =>
@@ -30,7 +30,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public void Draw(Camera camera)
     {
         Collect();
-        int screenH = engine.Screen.Height;
+        int screenH = scene.Screen.Height;
         float upp = camera.UnitsPerPixel;
         prepared.Clear();
         foreach (var item in items)
@@ -92,7 +92,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     private void Collect()
     {
         items.Clear();
-        var sprites = engine.SpriteRenderers;
+        var sprites = scene.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];
@@ -102,7 +102,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
         }
 
-        var texts = engine.WorldTextItems;
+        var texts = scene.WorldTexts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -128,7 +128,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         float h = r.Size.Y * scale.Y / upp;
         Vector2 at = ToWindow(camera, o.Position, screenH);
         float reach = 0.5f * (MathF.Abs(w) + MathF.Abs(h));
-        if (at.X + reach < 0f || at.X - reach > engine.Screen.Width || at.Y + reach < 0f || at.Y - reach > screenH)
+        if (at.X + reach < 0f || at.X - reach > scene.Screen.Width || at.Y + reach < 0f || at.Y - reach > screenH)
         {
             return;
         }
