@@ -1,17 +1,24 @@
+using Boxfire.Game.Progress;
+using Boxfire.Platform.Storage;
+
 namespace Boxfire.Game.Services;
 
 // Reading the stored progress: the trophy rows, the catch-up of counters and markers, the trophy sweep.
 public sealed partial class Achivement
 {
+    private const int Bronze = 1;
+    private const int Silver = 2;
+    private const int Gold = 3;
+
     // The incremental achievements in the order the catch-up reports them: local counter, achievement.
     private static readonly (string Counter, Func<string> Id)[] Counters =
     [
-        ("kickBox", () => AchievementIds.achievement_kick_the_boxes),
-        ("ballFire", () => AchievementIds.achievement_minigun),
-        ("popBall", () => AchievementIds.achievement_forbidden),
-        ("boxBlue", () => AchievementIds.achievement_blue_everywhere),
-        ("boxGreen", () => AchievementIds.achievement_green_everywhere),
-        ("boxOrange", () => AchievementIds.achievement_orange_everywhere),
+        (ProgressKeys.KickBox, () => AchievementIds.achievement_kick_the_boxes),
+        (ProgressKeys.BallFire, () => AchievementIds.achievement_minigun),
+        (ProgressKeys.PopBall, () => AchievementIds.achievement_forbidden),
+        (ProgressKeys.BoxBlue, () => AchievementIds.achievement_blue_everywhere),
+        (ProgressKeys.BoxGreen, () => AchievementIds.achievement_green_everywhere),
+        (ProgressKeys.BoxOrange, () => AchievementIds.achievement_orange_everywhere),
     ];
 
     /// <summary>
@@ -21,8 +28,8 @@ public sealed partial class Achivement
     public void allTrophy()
     {
         var store = Engine.Store;
-        if (store.GetString("easyArray") == DiamondRow && store.GetString("normalArray") == DiamondRow
-            && store.GetString("hardArray") == DiamondRow && store.GetString("insaneArray") == DiamondRow)
+        if (IsDiamondRow(store, LevelTypes.Easy) && IsDiamondRow(store, LevelTypes.Normal)
+            && IsDiamondRow(store, LevelTypes.Hard) && IsDiamondRow(store, LevelTypes.Insane))
         {
             allBronze = true;
             allSilver = true;
@@ -31,30 +38,34 @@ public sealed partial class Achivement
             return;
         }
 
-        if (AllRows(IsGoldOrBetter))
+        if (AllRows(Gold))
         {
             allGold = true;
             allSilver = true;
             allBronze = true;
         }
-        else if (AllRows(IsSilverOrBetter))
+        else if (AllRows(Silver))
         {
             allSilver = true;
             allBronze = true;
         }
-        else if (AllRows(IsBronzeOrBetter))
+        else if (AllRows(Bronze))
         {
             allBronze = true;
         }
     }
 
+    // The cached rows, read the progress module's way: an entry that is missing or not a grade holds no trophy.
+    private static bool IsDiamondRow(PreferenceStore store, string type) =>
+        store.GetString(ProgressKeys.RowKey(type)) == TrophyRow.AllDiamond;
+
     private void GetSavedData()
     {
         var store = Engine.Store;
-        easyData = store.GetString("easyArray").Split('_');
-        normalData = store.GetString("normalArray").Split('_');
-        hardData = store.GetString("hardArray").Split('_');
-        insaneData = store.GetString("insaneArray").Split('_');
+        easyData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Easy)));
+        normalData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Normal)));
+        hardData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Hard)));
+        insaneData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Insane)));
     }
 
     /// <summary>Reports what was counted while signed out and restores the earned flags from their markers.</summary>
@@ -68,7 +79,7 @@ public sealed partial class Achivement
         var store = Engine.Store;
         foreach (var (counter, id) in Counters)
         {
-            string online = counter + "Online";
+            string online = ProgressKeys.OnlineKey(counter);
             int local = store.GetInt(counter);
             int reported = store.GetInt(online);
             if (local > reported)
@@ -78,28 +89,27 @@ public sealed partial class Achivement
             }
         }
 
-        easyFinished |= store.GetInt("easy") != 0;
-        normalFinished |= store.GetInt("normal") != 0;
-        hardFinished |= store.GetInt("hard") != 0;
-        insaneFinished |= store.GetInt("insane") != 0;
-        allBronze |= store.GetInt("bronze") != 0;
-        allSilver |= store.GetInt("silver") != 0;
-        allGold |= store.GetInt("gold") != 0;
-        allDiamond |= store.GetInt("diamond") != 0;
-        win7row |= store.GetInt("win7") != 0;
-        win14row |= store.GetInt("win14") != 0;
-        levelZero |= store.GetInt("zero") != 0;
+        easyFinished |= store.GetInt(LevelTypes.Easy) != 0;
+        normalFinished |= store.GetInt(LevelTypes.Normal) != 0;
+        hardFinished |= store.GetInt(LevelTypes.Hard) != 0;
+        insaneFinished |= store.GetInt(LevelTypes.Insane) != 0;
+        allBronze |= store.GetInt(ProgressKeys.BronzeMarker) != 0;
+        allSilver |= store.GetInt(ProgressKeys.SilverMarker) != 0;
+        allGold |= store.GetInt(ProgressKeys.GoldMarker) != 0;
+        allDiamond |= store.GetInt(ProgressKeys.DiamondMarker) != 0;
+        win7row |= store.GetInt(ProgressKeys.Win7Marker) != 0;
+        win14row |= store.GetInt(ProgressKeys.Win14Marker) != 0;
+        levelZero |= store.GetInt(ProgressKeys.ZeroMarker) != 0;
     }
 
-    private bool AllRows(Func<string, bool> passes) =>
-        RowPasses(easyData, passes) && RowPasses(normalData, passes) && RowPasses(hardData, passes) && RowPasses(insaneData, passes);
+    private bool AllRows(int lowest) =>
+        RowHolds(easyData, lowest) && RowHolds(normalData, lowest) && RowHolds(hardData, lowest) && RowHolds(insaneData, lowest);
 
-    // Entries 0 to 13; an entry the row does not have (a row cached before the menu first wrote it) holds no trophy.
-    private static bool RowPasses(string[] row, Func<string, bool> passes)
+    private static bool RowHolds(int[] grades, int lowest)
     {
-        for (int i = 0; i < 14; i++)
+        foreach (int g in grades)
         {
-            if (!passes(i < row.Length ? row[i] : "0"))
+            if (g < lowest)
             {
                 return false;
             }
@@ -107,10 +117,4 @@ public sealed partial class Achivement
 
         return true;
     }
-
-    private static bool IsGoldOrBetter(string entry) => entry is "3" or "4";
-
-    private static bool IsSilverOrBetter(string entry) => entry is "2" or "3" or "4";
-
-    private static bool IsBronzeOrBetter(string entry) => entry != "0";
 }

@@ -1,3 +1,4 @@
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Clients;
 using Boxfire.Platform.Scenes;
@@ -12,8 +13,6 @@ namespace Boxfire.Game.Services;
 /// </summary>
 public sealed partial class Achivement : Behaviour
 {
-    private const string DiamondRow = "4_4_4_4_4_4_4_4_4_4_4_4_4_4";
-
     // The games service the static increment reports to; set at start-up.
     private static IGamesServicesClient? games;
 
@@ -44,13 +43,13 @@ public sealed partial class Achivement : Behaviour
     /// <summary>Result of the most recent sign-in; true means signed in.</summary>
     public bool SignIn;
 
-    private string[] easyData = new string[14];
+    private int[] easyData = new int[TrophyRow.Entries];
 
-    private string[] normalData = new string[14];
+    private int[] normalData = new int[TrophyRow.Entries];
 
-    private string[] hardData = new string[14];
+    private int[] hardData = new int[TrophyRow.Entries];
 
-    private string[] insaneData = new string[14];
+    private int[] insaneData = new int[TrophyRow.Entries];
 
     private bool subscribed;
 
@@ -65,10 +64,6 @@ public sealed partial class Achivement : Behaviour
         instance = this;
         Engine.KeepAcrossLoads(SceneObject);
         AchievementIds.Configure(Engine.Clients.Settings);
-        Array.Fill(easyData, "");
-        Array.Fill(normalData, "");
-        Array.Fill(hardData, "");
-        Array.Fill(insaneData, "");
     }
 
     protected override void OnEnable()
@@ -91,17 +86,17 @@ public sealed partial class Achivement : Behaviour
         SignInF();
     }
 
-    public void IncreaseBoxKick() => CountStep("kickBox", AchievementIds.achievement_kick_the_boxes);
+    public void IncreaseBoxKick() => CountStep(ProgressKeys.KickBox, AchievementIds.achievement_kick_the_boxes);
 
-    public void IncreaseBallFire() => CountStep("ballFire", AchievementIds.achievement_minigun);
+    public void IncreaseBallFire() => CountStep(ProgressKeys.BallFire, AchievementIds.achievement_minigun);
 
-    public void IncreasePopBall() => CountStep("popBall", AchievementIds.achievement_forbidden);
+    public void IncreasePopBall() => CountStep(ProgressKeys.PopBall, AchievementIds.achievement_forbidden);
 
-    public void IncreaseBlueBox() => CountStep("boxBlue", AchievementIds.achievement_blue_everywhere);
+    public void IncreaseBlueBox() => CountStep(ProgressKeys.BoxBlue, AchievementIds.achievement_blue_everywhere);
 
-    public void IncreaseGreenBox() => CountStep("boxGreen", AchievementIds.achievement_green_everywhere);
+    public void IncreaseGreenBox() => CountStep(ProgressKeys.BoxGreen, AchievementIds.achievement_green_everywhere);
 
-    public void IncreaseOrangeBox() => CountStep("boxOrange", AchievementIds.achievement_orange_everywhere);
+    public void IncreaseOrangeBox() => CountStep(ProgressKeys.BoxOrange, AchievementIds.achievement_orange_everywhere);
 
     public void EasyFinished()
     {
@@ -157,7 +152,7 @@ public sealed partial class Achivement : Behaviour
     /// <summary>The win-streak flags from the stored streak.</summary>
     public void CheckWinRow()
     {
-        int row = Engine.Store.GetInt("winRow");
+        int row = Engine.Store.GetInt(ProgressKeys.WinRow);
         if (row >= 14)
         {
             win14row = true;
@@ -172,17 +167,17 @@ public sealed partial class Achivement : Behaviour
     public void CheckAllKeys()
     {
         CheckWinRow();
-        Report(easyFinished, AchievementIds.achievement_too_easy, "easy");
-        Report(normalFinished, AchievementIds.achievement_normal, "normal");
-        Report(hardFinished, AchievementIds.achievement_is_it_hard_yet, "hard");
-        Report(insaneFinished, AchievementIds.achievement_are_you_insane, "insane");
-        Report(allBronze, AchievementIds.achievement_beginner_luck, "bronze");
-        Report(allSilver, AchievementIds.achievement_silver_trophy, "silver");
-        Report(allGold, AchievementIds.achievement_golden_trophy, "gold");
-        Report(allDiamond, AchievementIds.achievement_prodigy, "diamond");
-        Report(win7row, AchievementIds.achievement_talented, "win7");
-        Report(win14row, AchievementIds.achievement_accomplished, "win14");
-        Report(levelZero, AchievementIds.achievement_bad_luck, "zero");
+        Report(easyFinished, AchievementIds.achievement_too_easy, LevelTypes.Easy);
+        Report(normalFinished, AchievementIds.achievement_normal, LevelTypes.Normal);
+        Report(hardFinished, AchievementIds.achievement_is_it_hard_yet, LevelTypes.Hard);
+        Report(insaneFinished, AchievementIds.achievement_are_you_insane, LevelTypes.Insane);
+        Report(allBronze, AchievementIds.achievement_beginner_luck, ProgressKeys.BronzeMarker);
+        Report(allSilver, AchievementIds.achievement_silver_trophy, ProgressKeys.SilverMarker);
+        Report(allGold, AchievementIds.achievement_golden_trophy, ProgressKeys.GoldMarker);
+        Report(allDiamond, AchievementIds.achievement_prodigy, ProgressKeys.DiamondMarker);
+        Report(win7row, AchievementIds.achievement_talented, ProgressKeys.Win7Marker);
+        Report(win14row, AchievementIds.achievement_accomplished, ProgressKeys.Win14Marker);
+        Report(levelZero, AchievementIds.achievement_bad_luck, ProgressKeys.ZeroMarker);
     }
 
     /// <summary>Unlocks a one-shot achievement (progress 100); the service ignores a repeat.</summary>
@@ -220,7 +215,7 @@ public sealed partial class Achivement : Behaviour
         CheckAllKeys();
         if (SignIn)
         {
-            string online = counter + "Online";
+            string online = ProgressKeys.OnlineKey(counter);
             store.SetInt(online, store.GetInt(online) + 1);
             IncrementalAchievement(id, 1);
         }

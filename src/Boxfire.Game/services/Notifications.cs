@@ -1,3 +1,4 @@
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Clients;
 
@@ -70,7 +71,7 @@ public sealed class Notifications : Behaviour
     private void SetNotification()
     {
         int n = Engine.Random.Range(1, 6);
-        var (t, m) = ReminderTexts.Pair(n, Engine.Store.GetInt("localization"));
+        var (t, m) = ReminderTexts.Pair(n, Engine.Store.GetInt(ProgressKeys.Localization));
         tittle = t;
         message = m;
     }

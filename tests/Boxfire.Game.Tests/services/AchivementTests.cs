@@ -39,6 +39,7 @@ public sealed class AchivementTests
     [InlineData(OneGap, AllFour, AllFour, AllFour, "")]
     [InlineData(AllFour, AllFour, AllFour, "", "")]
     [InlineData(AllOne, AllOne, AllOne, "1_1_1", "")]
+    [InlineData(AllOne, AllOne, AllOne, "1_1_1_1_1_1_1_1_1_1_1_1_1_x", "")]
     public void The_trophy_sweep_raises_the_flags_every_row_holds(string easy, string normal, string hard, string insane, string expected)
     {
         using var s = ServiceScenes.Start();
