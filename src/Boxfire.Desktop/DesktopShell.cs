@@ -131,19 +131,21 @@ internal sealed class DesktopShell
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
+        var input = new RaylibInput();
         engine = new Engine(new EngineOptions
         {
             ContentRoot = content,
             BuildList = buildList,
             ScreenWidth = width,
             ScreenHeight = height,
-            Input = new RaylibInput(),
+            Input = input,
             Audio = audio is null ? new SilentAudioDevice() : audio,
             Log = log,
             Store = store,
             Registry = GameComponents.CreateRegistry(),
             TextMeasurer = fonts,
         });
+        input.Screen = engine.Screen;
         renderer = new Renderer(engine, fonts);
         engine.DrawPass = renderer.DrawScene;
         if (!engine.LoadNow(scene))
