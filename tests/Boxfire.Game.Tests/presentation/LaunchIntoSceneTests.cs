@@ -11,7 +11,7 @@ public sealed class LaunchIntoSceneTests
 {
     private static Harness Launch(string scene, float storedMusic)
     {
-        PlayScenes.ResetInstances();
+        Services.ServiceScenes.ResetInstances();
         var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
         if (storedMusic > 0f)
         {
