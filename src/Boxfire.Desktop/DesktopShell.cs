@@ -131,25 +131,29 @@ internal sealed class DesktopShell
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
+        var input = new RaylibInput();
         engine = new Engine(new EngineOptions
         {
             ContentRoot = content,
             BuildList = buildList,
             ScreenWidth = width,
             ScreenHeight = height,
-            Input = new RaylibInput(),
+            Input = input,
             Audio = audio is null ? new SilentAudioDevice() : audio,
             Log = log,
             Store = store,
             Registry = GameComponents.CreateRegistry(),
             TextMeasurer = fonts,
         });
+        input.Screen = engine.Scene.Screen;
         renderer = new Renderer(engine, fonts);
-        if (!engine.LoadNow(scene))
+        // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
+        if (!engine.LaunchInto(scene))
         {
             // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
-            string menu = buildList.Count > 0 ? buildList[0] : scene;
-            if (menu == scene || !engine.LoadNow(menu))
+            string menu = engine.Scene.Scenes.BuildList.Count > 0 ? engine.Scene.Scenes.BuildList[0] : scene;
+            bool menuOpen = engine.Scene.Scenes.ActiveSceneName == menu && menu != scene;
+            if (!menuOpen && (menu == scene || !engine.LoadNow(menu)))
             {
                 return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
             }

@@ -113,10 +113,39 @@ public sealed class Engine
         return RunPendingLoad();
     }
 
+    /// <summary>
+    /// Opens a scene as a player's launch reaches it: the first scene of the build list (the main menu) loads and its
+    /// start-ups run, so whatever it creates and keeps across loads (the sound player with the stored volumes and
+    /// its music, and every other kept object) exists; then the named scene replaces it. A level opened this way
+    /// plays exactly as one reached from the menu. False when the named scene could not be loaded; whatever loaded
+    /// before it stays.
+    /// </summary>
+    public bool LaunchInto(string sceneName)
+    {
+        var loader = Scene.Scenes;
+        string first = loader.BuildList.Count > 0 ? loader.BuildList[0] : sceneName;
+        if (string.Equals(first, sceneName, StringComparison.Ordinal))
+        {
+            return LoadNow(sceneName);
+        }
+
+        if (LoadNow(first))
+        {
+            Scene.RunStarts();
+            Scene.ProcessDestructions();
+        }
+        else
+        {
+            Scene.Log.Warning($"The first scene '{first}' could not be loaded; '{sceneName}' opens without what its start-up keeps.");
+        }
+
+        return LoadNow(sceneName);
+    }
+
     /// <summary>The shell reports focus: false when the window loses it or is minimised. Delivered at the next frame.</summary>
     public void SetFocused(bool focused) => pendingFocus = focused;
 
-    /// <summary>The window's new size in pixels; canvases follow at the next frame.</summary>
+    /// <summary>The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.</summary>
     public void Resize(int width, int height) => Scene.Screen.Resize(width, height);
 
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
