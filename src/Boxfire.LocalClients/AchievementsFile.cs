@@ -15,8 +15,6 @@ internal static class AchievementsFile
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public static byte[] Serialize(IReadOnlyDictionary<string, AchievementProgress> all)
     {
         using var buffer = new MemoryStream();
@@ -52,7 +50,7 @@ internal static class AchievementsFile
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(content, ReaderOptions);
+            doc = Boxfire.Platform.Json.CheckedJson.Parse(content);
         }
         catch (JsonException ex)
         {

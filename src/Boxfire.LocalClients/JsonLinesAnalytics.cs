@@ -3,6 +3,7 @@ using System.Text.Json;
 using Boxfire.Platform;
 using Boxfire.Platform.Clients;
 using Boxfire.Platform.Logging;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.LocalClients;
 
@@ -67,13 +68,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsClient
                 File.Move(path, rotatedPath, overwrite: true);
             }
 
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
+            using var stream = PrivateFile.OpenAppend(path, out string? note);
+            if (note is not null)
             {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                log.Warning(note);
             }
 
-            using var stream = new FileStream(path, options);
             stream.Write(line);
             failed = false;
         }
