@@ -17,12 +17,12 @@ public sealed class AchievementsOverlay : IAchievementsView
     private const float RowHeight = 60f;
     private const float ColumnWidth = 548f;
 
-    private readonly Engine engine;
+    private readonly Scene scene;
     private readonly Queue<AchievementSetting> toasts = new();
     private SceneObject? screen;
     private SceneObject? toast;
 
-    public AchievementsOverlay(Engine engine) => this.engine = engine;
+    public AchievementsOverlay(Scene scene) => this.scene = scene;
 
     /// <summary>The open achievements screen, if any.</summary>
     public SceneObject? Screen => screen is { IsInScene: true, DestroyPending: false } ? screen : null;
@@ -32,13 +32,13 @@ public sealed class AchievementsOverlay : IAchievementsView
 
     public void ShowScreen(LocalGamesServices service)
     {
-        if (Screen is not null || OverlayTemplates.Place(engine, "AchievementsScreen") is not { } root)
+        if (Screen is not null || OverlayTemplates.Place(scene, "AchievementsScreen") is not { } root)
         {
             return;
         }
 
         screen = root;
-        int language = OverlayTemplates.Language(engine);
+        int language = OverlayTemplates.Language(scene);
         var all = service.Settings.Achievements;
         int unlocked = 0;
         var rows = root.Find("Panel/Rows");
@@ -47,7 +47,7 @@ public sealed class AchievementsOverlay : IAchievementsView
             var a = all[i];
             var have = service.Get(a.Id);
             unlocked += have.Unlocked ? 1 : 0;
-            if (rows is not null && OverlayTemplates.Place(engine, "AchievementRow") is { } row)
+            if (rows is not null && OverlayTemplates.Place(scene, "AchievementRow") is { } row)
             {
                 row.SetParent(rows);
                 int column = i / RowsPerColumn, line = i % RowsPerColumn;
@@ -80,7 +80,7 @@ public sealed class AchievementsOverlay : IAchievementsView
     {
         if (Screen is { } s)
         {
-            engine.Destroy(s);
+            scene.Destroy(s);
         }
 
         screen = null;
@@ -93,7 +93,7 @@ public sealed class AchievementsOverlay : IAchievementsView
         var icon = row.Find("Icon")?.GetComponent<UiImage>();
         if (icon is not null && !have.Unlocked)
         {
-            icon.Sprite = row.Engine.Resources.Sprite("icon_lock");
+            icon.Sprite = row.Scene.Resources.Sprite("icon_lock");
             icon.Color = new Color(1f, 1f, 1f, 0.8f);
         }
 
@@ -123,13 +123,13 @@ public sealed class AchievementsOverlay : IAchievementsView
     private void NextToast()
     {
         toast = null;
-        if (toasts.Count == 0 || OverlayTemplates.Place(engine, "AchievementToast") is not { } root)
+        if (toasts.Count == 0 || OverlayTemplates.Place(scene, "AchievementToast") is not { } root)
         {
             return;
         }
 
         var a = toasts.Dequeue();
-        int language = OverlayTemplates.Language(engine);
+        int language = OverlayTemplates.Language(scene);
         OverlayTemplates.SetText(root, "Toast/Caption", language == 0 ? "ACHIEVEMENT UNLOCKED" : "BAŞARIM AÇILDI");
         OverlayTemplates.SetText(root, "Toast/Name", a.Name.In(language));
         toast = root;

@@ -8,7 +8,7 @@ internal sealed class EscapeCloses(Action close) : Behaviour
 {
     protected override void Update()
     {
-        if (Engine.Input.KeyPressed(Key.Escape))
+        if (Scene.Input.KeyPressed(Key.Escape))
         {
             close();
         }

@@ -13,7 +13,7 @@ public sealed class FileWorker : IDisposable
     private readonly BlockingCollection<Action> jobs = new();
     private readonly Thread thread;
     private readonly EngineLog log;
-    private int running;
+    private int scene;
 
     public FileWorker(EngineLog log)
     {
@@ -24,10 +24,10 @@ public sealed class FileWorker : IDisposable
 
     public void Enqueue(Action job)
     {
-        Interlocked.Increment(ref running);
+        Interlocked.Increment(ref scene);
         if (!jobs.TryAdd(job))
         {
-            Interlocked.Decrement(ref running);
+            Interlocked.Decrement(ref scene);
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class FileWorker : IDisposable
     public bool Drain(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        while (Volatile.Read(ref running) > 0)
+        while (Volatile.Read(ref scene) > 0)
         {
             if (DateTime.UtcNow > until)
             {
@@ -69,7 +69,7 @@ public sealed class FileWorker : IDisposable
             }
             finally
             {
-                Interlocked.Decrement(ref running);
+                Interlocked.Decrement(ref scene);
             }
         }
     }

@@ -24,7 +24,7 @@ public sealed class HouseAds : IAdClient
     private readonly List<Action<string, string>> bannerHandlers = [];
     private readonly List<Action<string, string>> interstitialHandlers = [];
     private readonly Dictionary<string, SceneObject> banners = new(StringComparer.Ordinal);
-    private Engine? engine;
+    private Scene? scene;
     private bool initialized;
     private int nextMessage;
     private string? readyMessage;
@@ -38,8 +38,8 @@ public sealed class HouseAds : IAdClient
     /// <summary>The interstitial on screen, if any.</summary>
     public SceneObject? Interstitial => interstitial is { IsInScene: true, DestroyPending: false } ? interstitial : null;
 
-    /// <summary>Connects the ads to the running engine; nothing shows before.</summary>
-    public void Attach(Engine running) => engine = running;
+    /// <summary>Connects the ads to the running scene; nothing shows before.</summary>
+    public void Attach(Scene running) => scene = running;
 
     public void AddBannerEventHandler(Action<string, string> handler) => bannerHandlers.Add(handler);
 
@@ -48,20 +48,20 @@ public sealed class HouseAds : IAdClient
     public void Initialize(string applicationId, AdProperties properties)
     {
         initialized = true;
-        engine?.Log.Info($"House ads ready for '{applicationId}'{(properties.Testing ? " (testing)" : "")}.");
+        scene?.Log.Info($"House ads ready for '{applicationId}'{(properties.Testing ? " (testing)" : "")}.");
     }
 
     public void LoadInterstitial(string adUnit)
     {
-        if (!initialized || engine is null || settings.Ads.HouseMessages.Count == 0)
+        if (!initialized || scene is null || settings.Ads.HouseMessages.Count == 0)
         {
             Post(interstitialHandlers, AdFailedToLoad, "no house messages");
             return;
         }
 
         var messages = settings.Ads.HouseMessages;
-        string message = messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(engine));
-        engine.MainThread.Post(() =>
+        string message = messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(scene));
+        scene.MainThread.Post(() =>
         {
             readyMessage = message;
             Raise(interstitialHandlers, AdLoaded, adUnit);
@@ -72,20 +72,20 @@ public sealed class HouseAds : IAdClient
 
     public void ShowInterstitial(string adUnit)
     {
-        if (readyMessage is not { } message || engine is null || Interstitial is not null)
+        if (readyMessage is not { } message || scene is null || Interstitial is not null)
         {
             return;
         }
 
         readyMessage = null;
-        if (OverlayTemplates.Place(engine, "Interstitial") is not { } root)
+        if (OverlayTemplates.Place(scene, "Interstitial") is not { } root)
         {
             return;
         }
 
         interstitial = root;
         OverlayTemplates.SetText(root, "Panel/Message", message);
-        OverlayTemplates.SetText(root, "Panel/Tag", OverlayTemplates.Language(engine) == 0 ? "FROM BOXFIRE" : "BOXFIRE'DAN");
+        OverlayTemplates.SetText(root, "Panel/Tag", OverlayTemplates.Language(scene) == 0 ? "FROM BOXFIRE" : "BOXFIRE'DAN");
         var close = root.Find("Panel/Close");
         close?.GetComponent<Button>()?.OnClick.AddListener(CloseInterstitial);
         root.AddComponent(new InterstitialCountdown(root.Find("Panel/Countdown"), close));
@@ -96,7 +96,7 @@ public sealed class HouseAds : IAdClient
     {
         foreach (var b in banners.Values)
         {
-            engine?.Destroy(b);
+            scene?.Destroy(b);
         }
 
         banners.Clear();
@@ -106,21 +106,21 @@ public sealed class HouseAds : IAdClient
     {
         if (banners.Remove(instanceName, out var b))
         {
-            engine?.Destroy(b);
+            scene?.Destroy(b);
         }
     }
 
     public void ShowBanner(string adUnit, BannerSize size, BannerPosition position, int verticalMargin, string instanceName)
     {
         RemoveBanner(instanceName);
-        if (engine is null || settings.Ads.HouseMessages.Count == 0 || OverlayTemplates.Place(engine, "Banner") is not { } root)
+        if (scene is null || settings.Ads.HouseMessages.Count == 0 || OverlayTemplates.Place(scene, "Banner") is not { } root)
         {
             return;
         }
 
         banners[instanceName] = root;
         var messages = settings.Ads.HouseMessages;
-        OverlayTemplates.SetText(root, "Banner/Text", messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(engine)));
+        OverlayTemplates.SetText(root, "Banner/Text", messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(scene)));
         var banner = root.Find("Banner")!;
         var rect = banner.GetComponent<UiRect>()!;
         var canvas = root.GetComponent<UiRect>()!;
@@ -143,20 +143,20 @@ public sealed class HouseAds : IAdClient
             return;
         }
 
-        engine!.Destroy(shown);
+        scene!.Destroy(shown);
         interstitial = null;
         Post(interstitialHandlers, IAdClient.AdClosed, "");
     }
 
     private void Post(List<Action<string, string>> handlers, string eventName, string message)
     {
-        if (engine is null)
+        if (scene is null)
         {
             Raise(handlers, eventName, message);
             return;
         }
 
-        engine.MainThread.Post(() => Raise(handlers, eventName, message));
+        scene.MainThread.Post(() => Raise(handlers, eventName, message));
     }
 
     private static void Raise(List<Action<string, string>> handlers, string eventName, string message)

@@ -18,7 +18,7 @@ internal sealed class InterstitialCountdown(SceneObject? badge, SceneObject? clo
             return;
         }
 
-        left -= Engine.Time.DeltaTime;
+        left -= Scene.Time.DeltaTime;
         if (left <= 0f)
         {
             badge?.SetActive(false);

@@ -7,8 +7,8 @@ namespace Boxfire.LocalClients;
 
 /// <summary>
 /// The four clients a desktop player gets: achievements on disk with their own screen, house ads, analytics as
-/// JSON lines, reminders through the desktop's notifications. Make them, hand <see cref="Clients"/> to the engine,
-/// <see cref="Attach"/> the running engine, and dispose at quit (queued file writes finish first).
+/// JSON lines, reminders through the desktop's notifications. Make them, hand <see cref="Clients"/> to the scene,
+/// <see cref="Attach"/> the running scene, and dispose at quit (queued file writes finish first).
 /// </summary>
 public sealed class LocalServices : IDisposable
 {
@@ -37,12 +37,12 @@ public sealed class LocalServices : IDisposable
 
     public PlatformClients Clients { get; }
 
-    /// <summary>Callbacks go to the engine's frame thread and the screens into its scenes.</summary>
-    public void Attach(Engine engine)
+    /// <summary>Callbacks go to the scene's frame thread and the screens into its scenes.</summary>
+    public void Attach(Scene scene)
     {
-        games.DeliverOn(engine.MainThread);
-        games.View = new AchievementsOverlay(engine);
-        ads.Attach(engine);
+        games.DeliverOn(scene.MainThread);
+        games.View = new AchievementsOverlay(scene);
+        ads.Attach(scene);
     }
 
     public void Dispose()

@@ -8,20 +8,20 @@ namespace Boxfire.LocalClients;
 internal static class OverlayTemplates
 {
     /// <summary>A copy of a services template, kept across scene loads; null (logged) when the template is missing.</summary>
-    public static SceneObject? Place(Engine engine, string name)
+    public static SceneObject? Place(Scene scene, string name)
     {
         string path = "Services/" + name;
-        var template = engine.Resources.LoadTemplate(path);
+        var template = scene.Resources.LoadTemplate(path);
         if (template is null)
         {
-            engine.Log.Error($"The services screen '{path}' is missing from the content's templates.");
+            scene.Log.Error($"The services screen '{path}' is missing from the content's templates.");
             return null;
         }
 
-        var root = engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var root = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         if (root is not null)
         {
-            engine.KeepAcrossLoads(root);
+            scene.KeepAcrossLoads(root);
         }
 
         return root;
@@ -36,5 +36,5 @@ internal static class OverlayTemplates
     }
 
     /// <summary>The store's language: 0 English, anything else Turkish.</summary>
-    public static int Language(Engine engine) => engine.Store.GetInt("localization") == 0 ? 0 : 1;
+    public static int Language(Scene scene) => scene.Store.GetInt("localization") == 0 ? 0 : 1;
 }

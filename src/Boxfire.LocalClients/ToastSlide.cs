@@ -14,7 +14,7 @@ internal sealed class ToastSlide(SceneObject panel, Action finished) : Behaviour
 
     protected override void Update()
     {
-        age += Engine.Time.DeltaTime;
+        age += Scene.Time.DeltaTime;
         float t = age < SlideSeconds ? age / SlideSeconds
             : age < SlideSeconds + HoldSeconds ? 1f
             : 1f - ((age - SlideSeconds - HoldSeconds) / SlideSeconds);

@@ -25,7 +25,7 @@ public sealed class LocalGamesServicesTests : IDisposable
         var s = new LocalGamesServices(folder, TestContent.Settings, worker, clock, h.Log);
         var view = new RecordingView();
         s.View = view;
-        s.DeliverOn(h.Engine.MainThread);
+        s.DeliverOn(h.Scene.MainThread);
         return (s, view);
     }
 

@@ -32,7 +32,7 @@ public sealed class OverlayTests : IDisposable
     private LocalGamesServices SignedIn(ServicesSettings settings)
     {
         var s = new LocalGamesServices(folder, settings, worker, new SystemClock(), h.Log);
-        s.DeliverOn(h.Engine.MainThread);
+        s.DeliverOn(h.Scene.MainThread);
         s.Activate();
         bool done = false;
         s.Authenticate(ok => done = ok);
@@ -51,7 +51,7 @@ public sealed class OverlayTests : IDisposable
     {
         var settings = RealSettings;
         var service = SignedIn(settings);
-        var overlay = new AchievementsOverlay(h.Engine);
+        var overlay = new AchievementsOverlay(h.Scene);
         service.View = overlay;
         var minigun = settings.Achievements.First(a => a.Constant == "achievement_minigun");
         service.Increment(minigun.Id, minigun.TotalSteps / 4, _ => { });
@@ -98,7 +98,7 @@ public sealed class OverlayTests : IDisposable
         h.Store.SetInt("localization", 1);
         var settings = RealSettings;
         var service = SignedIn(settings);
-        var overlay = new AchievementsOverlay(h.Engine);
+        var overlay = new AchievementsOverlay(h.Scene);
         overlay.ShowScreen(service);
         h.Step();
         Assert.Equal("BAŞARIMLAR", Text(overlay.Screen!, "Panel/Header/Title"));
@@ -108,7 +108,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void Unlock_toasts_slide_in_at_the_top_one_after_another_and_leave()
     {
-        var overlay = new AchievementsOverlay(h.Engine);
+        var overlay = new AchievementsOverlay(h.Scene);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[0]);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[1]);
         h.StepSeconds(0.5f);
@@ -116,7 +116,7 @@ public sealed class OverlayTests : IDisposable
         var toast = overlay.Toast!;
         Assert.Equal("Too Easy", Text(toast, "Toast/Name"));
         var (min, max) = toast.Find("Toast")!.GetComponent<UiRect>()!.ScreenRect();
-        Assert.True(max.Y <= h.Engine.Screen.Height && min.Y > h.Engine.Screen.Height - 130, "the toast hangs from the top edge");
+        Assert.True(max.Y <= h.Scene.Screen.Height && min.Y > h.Scene.Screen.Height - 130, "the toast hangs from the top edge");
 
         h.StepSeconds(ToastSlide.SlideSeconds * 2 + ToastSlide.HoldSeconds);
         Assert.Equal("Minigun", Text(overlay.Toast!, "Toast/Name"));
@@ -130,14 +130,14 @@ public sealed class OverlayTests : IDisposable
     public void A_banner_stands_where_it_is_asked_for_with_a_house_message_and_goes_when_removed(bool smart, int w, int hgt, BannerPosition position)
     {
         var ads = new HouseAds(TestContent.Settings);
-        ads.Attach(h.Engine);
+        ads.Attach(h.Scene);
         ads.Initialize("app", new AdProperties { Testing = false });
         ads.ShowBanner("unit", smart ? BannerSize.SmartBanner : BannerSize.Custom(w, hgt), position, 0, "name");
         h.Step();
 
         var banner = ads.Banners["name"];
         var (min, max) = banner.Find("Banner")!.GetComponent<UiRect>()!.ScreenRect();
-        float width = h.Engine.Screen.Width;
+        float width = h.Scene.Screen.Width;
         Assert.Equal(0f, min.Y, 0.5f);
         if (smart)
         {
@@ -154,7 +154,7 @@ public sealed class OverlayTests : IDisposable
 
         // A press on the banner is the banner's, never the game's.
         h.Click(Centre(banner.Find("Banner")!));
-        Assert.False(h.Engine.Input.GamePointerReleased);
+        Assert.False(h.Scene.Input.GamePointerReleased);
 
         ads.RemoveBanner("name");
         h.Step();
@@ -168,7 +168,7 @@ public sealed class OverlayTests : IDisposable
         var ads = new HouseAds(TestContent.Settings);
         var events = new List<string>();
         ads.AddInterstitialEventHandler((e, _) => events.Add(e));
-        ads.Attach(h.Engine);
+        ads.Attach(h.Scene);
         ads.Initialize("app", new AdProperties { Testing = false });
 
         ads.LoadInterstitial("unit");
@@ -186,7 +186,7 @@ public sealed class OverlayTests : IDisposable
 
         // Presses anywhere on it belong to it.
         h.Click(new Vector2(20f, 20f));
-        Assert.False(h.Engine.Input.GamePointerReleased);
+        Assert.False(h.Scene.Input.GamePointerReleased);
 
         h.StepSeconds(InterstitialCountdown.Seconds - 0.2f);
         Assert.False(close.ActiveSelf);
