@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
 using Boxfire.Platform.Rendering;
@@ -112,7 +113,7 @@ public sealed class GunController : Behaviour
             game.levelEnded = true;
             if (!game.earlyPass)
             {
-                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+                InGameUI.instance?.EndPopUp();
             }
         }
     }
