@@ -1,5 +1,6 @@
 using System.Collections;
 using Boxfire.Game.Play;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Sequences;
 using Boxfire.Platform.Ui;
@@ -95,12 +96,17 @@ public sealed class InGameUI : Behaviour
         if (score < game.bronze)
         {
             Engine.Store.SetInt(ProgressKeys.WinRow, 0);
-            // A score of 0 earns the achievements' LevelZeroPoint() here once the achievements holder exists.
+            if (score == 0)
+            {
+                Achivement.instance?.LevelZeroPoint();
+            }
+
             Show(endPanelLost, endPanelLostAnim);
             return;
         }
 
-        // The achievements' trophy sweep, allTrophy(), runs here (before recording) once the achievements holder exists.
+        // The trophy sweep sees the rows as they were before this result.
+        Achivement.instance?.allTrophy();
         game.NextButton?.SetActive(false);
         SaveLoad(levelNo, game.trophyNumber, type);
         if (IsLastLevel)
@@ -127,16 +133,18 @@ public sealed class InGameUI : Behaviour
             return;
         }
 
-        // The achievements' EasyFinished(), NormalFinished() and HardFinished() join these three once the holder exists.
         switch (type)
         {
             case LevelTypes.Easy:
+                Achivement.instance?.EasyFinished();
                 Engine.Scenes.Load(SceneNames.Of(LevelTypes.Normal, 1));
                 break;
             case LevelTypes.Normal:
+                Achivement.instance?.NormalFinished();
                 Engine.Scenes.Load(SceneNames.Of(LevelTypes.Hard, 1));
                 break;
             case LevelTypes.Hard:
+                Achivement.instance?.HardFinished();
                 Engine.Scenes.Load(SceneNames.Of(LevelTypes.Insane, 1));
                 break;
             default:
@@ -163,7 +171,8 @@ public sealed class InGameUI : Behaviour
             SaveLoad(levelNo, game.trophyNumber, type);
         }
 
-        // The achievements' trophy sweep, allTrophy(), runs here (after recording) once the achievements holder exists.
+        // Here the sweep comes after the result is recorded.
+        Achivement.instance?.allTrophy();
         LoadNextScene();
     }
 
@@ -225,7 +234,11 @@ public sealed class InGameUI : Behaviour
     private void EndOfTheGame()
     {
         Show(endOfTheWholeGame, endOfTheWholeGameAnim);
-        // The achievements' InsaneFinished() then allTrophy() join here once the achievements holder exists.
+        if (Achivement.instance is { } achievements)
+        {
+            achievements.InsaneFinished();
+            achievements.allTrophy();
+        }
     }
 
     private static void Show(SceneObject? popUp, Animator? anim)

@@ -22,16 +22,25 @@ internal static class LevelScenes
 
     public static Harness Level(string scene, Action<PreferenceStore>? prime = null, PreferenceStore? store = null, EngineLog? log = null)
     {
-        PlayScenes.ResetInstances();
-        InGameUI.instance = null;
+        Services.ServiceScenes.ResetInstances();
         var h = Harness.Create(Root.Value, GameComponents.CreateRegistry(), store: store, log: log);
         prime?.Invoke(h.Store);
+        Enter(h, scene);
+        return h;
+    }
+
+    /// <summary>The content folder the level harnesses play in.</summary>
+    public static string RootPath => Root.Value;
+
+    /// <summary>Loads a level into a running harness, with the thresholds above, and runs its first frame.</summary>
+    public static void Enter(Harness h, string scene)
+    {
+        InGameUI.instance = null;
         Assert.True(h.Load(scene), Problems(h));
         var game = GameController.instance!;
         (game.bronze, game.silver, game.gold) = (2, 3, 5);
         h.Step();
         Assert.True(Boxes(h).Count > 5, "The level these tests play needs more boxes than the gold threshold.");
-        return h;
     }
 
     /// <summary>Scores this many boxes as balls of their colour would, then removes every box: the level ends in the next frame.</summary>
