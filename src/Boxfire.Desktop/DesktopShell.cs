@@ -106,9 +106,24 @@ internal sealed class DesktopShell
 
     private bool OpenCore()
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir;
+        string? folderNote;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, out folderNote);
+        }
+        catch (DataFolderException ex)
+        {
+            return Refuse(ex.Message, 2);
+        }
+
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         log.Info(FormattableString.Invariant($"Boxfire starting {SinceProcessStart():0} ms after launch; data folder {dataDir}"));
+        if (folderNote is not null)
+        {
+            log.Warning(folderNote);
+        }
+
         string? content = options.ContentDir is { } dir ? Path.GetFullPath(dir) : ContentLocator.Find(AppContext.BaseDirectory);
         if (content is null || !File.Exists(Path.Combine(content, ContentLocator.BuildListFile)))
         {
