@@ -66,18 +66,18 @@ public sealed class InGameUI : Behaviour
         endPanelLostAnim = endPanelLost?.GetComponent<Animator>();
         endOfTheWholeGameAnim = endOfTheWholeGame?.GetComponent<Animator>();
 
-        string scene = Engine.Scenes.ActiveSceneName;
+        string scene = Scene.Scenes.ActiveSceneName;
         if (!SceneNames.TryParse(scene, out type, out levelNo) || LevelOrder.PositionOf(type, levelNo) == 0)
         {
             // Only level scenes carry the level interface; elsewhere nothing is recorded and next goes nowhere.
-            Engine.Log.Error($"The level interface is in scene '{scene}', which is not named like a level (easy_1 ... insane_14).");
+            Scene.Log.Error($"The level interface is in scene '{scene}', which is not named like a level (easy_1 ... insane_14).");
         }
     }
 
     protected override void Update()
     {
         // A press outside the open leave pop-up closes it; each frame of such a press starts its own closing.
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.PointerHeld && panel is { ActiveInHierarchy: true } && panel.GetComponent<UiRect>() is { } rect && !rect.Contains(input.PointerPosition))
         {
             StartSequence(HideLeavePopUp());
@@ -95,7 +95,7 @@ public sealed class InGameUI : Behaviour
         int score = game.GetBoxScore();
         if (score < game.bronze)
         {
-            Engine.Store.SetInt(ProgressKeys.WinRow, 0);
+            Scene.Store.SetInt(ProgressKeys.WinRow, 0);
             if (score == 0)
             {
                 Achivement.instance?.LevelZeroPoint();
@@ -125,11 +125,11 @@ public sealed class InGameUI : Behaviour
     /// <summary>Raises the win streak and loads the next level; after level 14 the first of the next type.</summary>
     public void LoadNextScene()
     {
-        var store = Engine.Store;
+        var store = Scene.Store;
         store.SetInt(ProgressKeys.WinRow, store.GetInt(ProgressKeys.WinRow) + 1);
         if (levelNo != LevelTypes.LevelsPerType)
         {
-            Engine.Scenes.Load(SceneNames.Of(type, levelNo + 1));
+            Scene.Scenes.Load(SceneNames.Of(type, levelNo + 1));
             return;
         }
 
@@ -137,15 +137,15 @@ public sealed class InGameUI : Behaviour
         {
             case LevelTypes.Easy:
                 Achivement.instance?.EasyFinished();
-                Engine.Scenes.Load(SceneNames.Of(LevelTypes.Normal, 1));
+                Scene.Scenes.Load(SceneNames.Of(LevelTypes.Normal, 1));
                 break;
             case LevelTypes.Normal:
                 Achivement.instance?.NormalFinished();
-                Engine.Scenes.Load(SceneNames.Of(LevelTypes.Hard, 1));
+                Scene.Scenes.Load(SceneNames.Of(LevelTypes.Hard, 1));
                 break;
             case LevelTypes.Hard:
                 Achivement.instance?.HardFinished();
-                Engine.Scenes.Load(SceneNames.Of(LevelTypes.Insane, 1));
+                Scene.Scenes.Load(SceneNames.Of(LevelTypes.Insane, 1));
                 break;
             default:
                 // After the last level there is nowhere to go; the streak has still risen.
@@ -184,7 +184,7 @@ public sealed class InGameUI : Behaviour
             game.earlyPass = true;
         }
 
-        Engine.Scenes.Load(SceneNames.MainMenuBuildIndex);
+        Scene.Scenes.Load(SceneNames.MainMenuBuildIndex);
     }
 
     /// <summary>Opens the leave pop-up.</summary>
@@ -214,8 +214,8 @@ public sealed class InGameUI : Behaviour
             return;
         }
 
-        var store = Engine.Store;
-        int[] grades = TrophyRow.Read(store, type, Engine.Log);
+        var store = Scene.Store;
+        int[] grades = TrophyRow.Read(store, type, Scene.Log);
         int k = levelNumber - 1;
         if (grades[k] == 0)
         {

@@ -26,7 +26,7 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.KeyPressed(Key.Escape))
         {
             var ui = InGameUI.instance;

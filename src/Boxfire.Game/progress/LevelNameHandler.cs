@@ -12,14 +12,14 @@ public sealed class LevelNameHandler : Behaviour
 {
     protected override void Start()
     {
-        string scene = Engine.Scenes.ActiveSceneName;
+        string scene = Scene.Scenes.ActiveSceneName;
         if (!SceneNames.TryParse(scene, out string type, out int number))
         {
-            Engine.Log.Warning($"The level title is in scene '{scene}', which is not named like a level; the title is left as it is.");
+            Scene.Log.Warning($"The level title is in scene '{scene}', which is not named like a level; the title is left as it is.");
             return;
         }
 
-        string word = LevelTypes.TitleWord(type, Engine.Store.GetInt(ProgressKeys.Localization));
+        string word = LevelTypes.TitleWord(type, Scene.Store.GetInt(ProgressKeys.Localization));
         if (GetComponent<UiText>() is { } title)
         {
             title.Text = word + " " + number.ToString(CultureInfo.InvariantCulture);

@@ -44,19 +44,19 @@ public sealed class UITemplate_Button : Behaviour
 
     private void RestartButton()
     {
-        Engine.Store.SetInt(ProgressKeys.WinRow, 0);
-        Engine.Scenes.Load(Engine.Scenes.ActiveBuildIndex);
+        Scene.Store.SetInt(ProgressKeys.WinRow, 0);
+        Scene.Scenes.Load(Scene.Scenes.ActiveBuildIndex);
     }
 
     private void GoToMainMenu()
     {
-        Engine.Store.SetInt(ProgressKeys.WinRow, 0);
+        Scene.Store.SetInt(ProgressKeys.WinRow, 0);
         if (GameController.instance is { } game)
         {
             game.earlyPass = true;
         }
 
-        Engine.Scenes.Load(SceneNames.MainMenuBuildIndex);
+        Scene.Scenes.Load(SceneNames.MainMenuBuildIndex);
     }
 
     private static void Next() => InGameUI.instance?.LoadNextScene();

@@ -24,7 +24,7 @@ public sealed class LevelFlowTests
 
         Press(h, WonNext);
 
-        Assert.Equal(next, h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(next, h.Scene.Scenes.ActiveSceneName);
         Assert.Equal(4, h.Store.GetInt("winRow"));
         AssertNoFaults(h);
     }
@@ -42,7 +42,7 @@ public sealed class LevelFlowTests
         InGameUI.instance!.LoadNextScene();
         h.Step();
 
-        Assert.Equal("insane_14", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("insane_14", h.Scene.Scenes.ActiveSceneName);
         Assert.Equal(1, h.Store.GetInt("winRow"));
     }
 
@@ -59,14 +59,14 @@ public sealed class LevelFlowTests
         // The level ends in the same frame as the scene change.
         foreach (var box in Boxes(h))
         {
-            h.Engine.Destroy(box);
+            h.Scene.Destroy(box);
         }
 
         Assert.True(GameController.instance!.earlyPass);
         h.Step();
 
         Assert.False(won.ActiveSelf || lost.ActiveSelf);
-        Assert.Equal("easy_6", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("easy_6", h.Scene.Scenes.ActiveSceneName);
         Assert.Equal("0_0_0_0_2_0_0_0_0_0_0_0_0_0", h.Store.GetString("easyArray"));
         Assert.Equal(6, h.Store.GetInt("levelLock"));
         Assert.Equal(1, h.Store.GetInt("winRow"));
@@ -81,7 +81,7 @@ public sealed class LevelFlowTests
         Press(h, "Canvas/NextButton");
 
         Assert.True(Shown(h, "Canvas/GameEndPop"));
-        Assert.Equal("insane_14", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("insane_14", h.Scene.Scenes.ActiveSceneName);
         Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_2", h.Store.GetString("insaneArray"));
         Assert.Equal(57, h.Store.GetInt("levelLock"));
 
@@ -165,7 +165,7 @@ public sealed class LevelFlowTests
                 break;
         }
 
-        Assert.Equal(scene, h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(scene, h.Scene.Scenes.ActiveSceneName);
         Assert.Equal(streak, h.Store.GetInt("winRow"));
         if (scene == "MainMenu")
         {
@@ -216,7 +216,7 @@ public sealed class LevelFlowTests
         Assert.True(panel.ActiveSelf);
         h.StepSeconds(0.5f);
         Assert.False(panel.ActiveSelf);
-        Assert.Equal("easy_1", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("easy_1", h.Scene.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class LevelFlowTests
         // Enter is next on the won pop-up only: on the lost one it does nothing.
         h.PressKey(Key.Enter);
         h.Step();
-        Assert.Equal("easy_1", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("easy_1", h.Scene.Scenes.ActiveSceneName);
     }
 
     [Theory]

@@ -49,7 +49,7 @@ internal static class LevelScenes
         Score(h, scored);
         foreach (var box in Boxes(h))
         {
-            h.Engine.Destroy(box);
+            h.Scene.Destroy(box);
         }
 
         h.Step(2);
@@ -64,7 +64,7 @@ internal static class LevelScenes
     }
 
     public static List<SceneObject> Boxes(Harness h) =>
-        h.Engine.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList();
+        h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList();
 
     /// <summary>Presses and releases on a UI object's centre, after its pop-up has played in.</summary>
     public static void Press(Harness h, string path)

@@ -68,7 +68,7 @@ public sealed class LevelTitleTests
         h.Step();
 
         Assert.NotNull(InGameUI.instance);
-        var texts = h.Engine.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
+        var texts = h.Scene.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
         Assert.NotEmpty(texts);
         Assert.All(texts, t =>
         {
