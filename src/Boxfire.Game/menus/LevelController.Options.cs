@@ -1,4 +1,5 @@
 using System.Collections;
+using Boxfire.Game.Presentation;
 using Boxfire.Platform.Sequences;
 using Boxfire.Platform.Ui;
 
@@ -45,6 +46,19 @@ public sealed partial class LevelController
         notice?.SetBool(SlideFlag, true);
         yield return NoticeTime;
         notice?.SetBool(SlideFlag, false);
+    }
+
+    /// <summary>
+    /// Refreshes the sign-in label in the current language. A main menu that has been unloaded does nothing.
+    /// </summary>
+    public void PlayServices()
+    {
+        if (!SceneObject.IsInScene || playGamesText?.GetComponent<Localization_Text>() is not { } label)
+        {
+            return;
+        }
+
+        label.UpdateValue();
     }
 
     /// <summary>Erases every saved key: progress, counters, volumes and language. The next start of the main menu recreates the defaults.</summary>
