@@ -1,5 +1,6 @@
 using System.Collections;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Services;
 using Boxfire.Platform.Sequences;
 using Boxfire.Platform.Ui;
 
@@ -49,7 +50,8 @@ public sealed partial class LevelController
     }
 
     /// <summary>
-    /// Refreshes the sign-in label in the current language. A main menu that has been unloaded does nothing.
+    /// Refreshes the sign-in label: once signed in its two texts become "CONNECTED" and "BAGLANDI"; either way it
+    /// shows the current language's. A main menu that has been unloaded does nothing.
     /// </summary>
     public void PlayServices()
     {
@@ -58,8 +60,20 @@ public sealed partial class LevelController
             return;
         }
 
+        if (Achivement.instance is { SignIn: true } && label.text.Length >= 2)
+        {
+            label.text[0] = "CONNECTED";
+            label.text[1] = "BAGLANDI";
+        }
+
         label.UpdateValue();
     }
+
+    /// <summary>
+    /// The sign-in control: asks the run's one games-service partner to sign in again. Reached through the shared
+    /// instance, because a main menu loaded again holds a copy of the partner that removes itself.
+    /// </summary>
+    public void SignInButton() => Achivement.instance?.SignInPublic();
 
     /// <summary>Erases every saved key: progress, counters, volumes and language. The next start of the main menu recreates the defaults.</summary>
     public void DeleteSavedData() => Engine.Store.DeleteAll();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Ui;
@@ -146,6 +147,7 @@ public sealed partial class LevelController : Behaviour
         levelCatagory = 1;
         ArrowCheck();
         GetPleayerPrefs();
+        AdManager.instance?.ShowBannerBottom();
     }
 
     protected override void Update()

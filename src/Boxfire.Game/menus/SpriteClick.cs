@@ -1,4 +1,5 @@
 using Boxfire.Game.Play;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 
 namespace Boxfire.Game.Menus;
@@ -44,7 +45,11 @@ public sealed class SpriteClick : Behaviour
 
     private void ShowBadges()
     {
-        if (LevelController.instance is { } menu)
+        if (Achivement.instance is { SignIn: true } services)
+        {
+            services.ShowAchievements();
+        }
+        else if (LevelController.instance is { } menu)
         {
             StartSequence(menu.ShowBadgesError());
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boxfire.Game.Presentation;
 using Boxfire.Game.Progress;
+using Boxfire.Game.Tests.Services;
 using Boxfire.Platform.Headless;
 using Boxfire.Platform.Input;
 using Boxfire.Platform.Ui;

@@ -1,4 +1,5 @@
 using Boxfire.Game.Menus;
+using Boxfire.Game.Tests.Services;
 using Boxfire.Platform.Input;
 using static Boxfire.Game.Tests.Menus.MenuScenes;
 
