@@ -27,9 +27,18 @@ public sealed class RealGameTests(ITestOutputHelper output)
         string window = x.FindWindow("Boxfire");
         Thread.Sleep(300);
         x.Click(window, 640, 420); // "START", in the middle of the menu
-        Thread.Sleep(1000); // the level panel slides in
-        x.Click(window, 220, 265); // easy level 1, the first tile of the panel
-        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+
+        // The level panel slides in one step a frame, so on a busy machine it takes longer: press easy level 1, the
+        // first tile of the panel, until the level opens (a press while the panel is still moving meets no control).
+        bool opened = false;
+        for (int attempt = 0; attempt < 6 && !opened; attempt++)
+        {
+            Thread.Sleep(700);
+            x.Click(window, 220, 265);
+            opened = run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(opened, run.Describe());
 
         // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
         Thread.Sleep(1500);
