@@ -76,5 +76,5 @@ public sealed partial class LevelController
     public void SignInButton() => Achivement.instance?.SignInPublic();
 
     /// <summary>Erases every saved key: progress, counters, volumes and language. The next start of the main menu recreates the defaults.</summary>
-    public void DeleteSavedData() => Engine.Store.DeleteAll();
+    public void DeleteSavedData() => Scene.Store.DeleteAll();
 }

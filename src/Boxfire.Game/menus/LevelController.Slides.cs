@@ -127,7 +127,7 @@ public sealed partial class LevelController
             return true;
         }
 
-        Engine.Log.Error($"LevelController on '{SceneObject.Path}' needs PivotObject, ButtonObjects and LevelsObject to slide.");
+        Scene.Log.Error($"LevelController on '{SceneObject.Path}' needs PivotObject, ButtonObjects and LevelsObject to slide.");
         return false;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class LevelController
     /// </summary>
     private void GetPleayerPrefs()
     {
-        var store = Engine.Store;
+        var store = Scene.Store;
         if (store.GetInt(ProgressKeys.LevelLock) == 0)
         {
             store.SetInt(ProgressKeys.LevelLock, 1);
@@ -72,7 +72,7 @@ public sealed partial class LevelController
 
     private string[] ReadRow(string type)
     {
-        int[] grades = TrophyRow.Read(Engine.Store, type, Engine.Log);
+        int[] grades = TrophyRow.Read(Scene.Store, type, Scene.Log);
         var texts = new string[grades.Length];
         for (int i = 0; i < grades.Length; i++)
         {
@@ -111,7 +111,7 @@ public sealed partial class LevelController
     /// <summary>Locks every level button, then opens the first levels of the global order, as many as the stored unlock counter says.</summary>
     public void CheckLevelLock()
     {
-        levelLock = Engine.Store.GetInt(ProgressKeys.LevelLock);
+        levelLock = Scene.Store.GetInt(ProgressKeys.LevelLock);
         var rows = LevelButtonsInOrder();
         for (int index = 0; index < 14; index++)
         {

@@ -153,7 +153,7 @@ public sealed partial class LevelController : Behaviour
     protected override void Update()
     {
         // A press outside the open pop-up closes it: one closing sequence for every frame the press lasts.
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.PointerHeld && settings is { ActiveSelf: true } panel
             && panel.GetComponent<UiRect>() is { } rect && !rect.Contains(input.PointerPosition))
         {

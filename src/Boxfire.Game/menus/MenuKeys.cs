@@ -20,7 +20,7 @@ public sealed class MenuKeys : Behaviour
             return;
         }
 
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.KeyPressed(Key.Escape))
         {
             if (eraseQuestion is { IsOpen: true })

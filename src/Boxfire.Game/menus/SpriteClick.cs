@@ -21,14 +21,14 @@ public sealed class SpriteClick : Behaviour
             gun.CanShoot = false;
         }
 
-        Engine.Clients.Analytics?.LogEvent("start_button", "");
+        Scene.Clients.Analytics?.LogEvent("start_button", "");
     }
 
     /// <summary>The achievements screen when signed in, otherwise the not-signed-in notice.</summary>
     public void Badges()
     {
         ShowBadges();
-        Engine.Clients.Analytics?.LogEvent("badges_button", "");
+        Scene.Clients.Analytics?.LogEvent("badges_button", "");
     }
 
     /// <summary>Refreshes the sign-in label and opens the options pop-up.</summary>
@@ -40,7 +40,7 @@ public sealed class SpriteClick : Behaviour
             menu.ShowLeavePop();
         }
 
-        Engine.Clients.Analytics?.LogEvent("options_button", "");
+        Scene.Clients.Analytics?.LogEvent("options_button", "");
     }
 
     private void ShowBadges()

@@ -46,7 +46,7 @@ public sealed class LevelLockTests
         Assert.Equal(None, Pressable(h, "normal"));
         Click(h, Button("easy", 3));
         h.Step();
-        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("MainMenu", h.Scene.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -80,6 +80,6 @@ public sealed class LevelLockTests
         Click(h, Button("easy", 1));
         h.Step();
 
-        Assert.Equal("easy_1", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("easy_1", h.Scene.Scenes.ActiveSceneName);
     }
 }

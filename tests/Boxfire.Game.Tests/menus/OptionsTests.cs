@@ -27,12 +27,12 @@ public sealed class OptionsTests
     public void A_press_held_outside_for_three_frames_starts_three_closings_and_the_first_hides_the_pop_up_after_0_4_s()
     {
         using var h = OptionsOpen();
-        int before = h.Engine.Sequences.Count;
+        int before = h.Scene.Sequences.Count;
 
         h.PointerAt(OutsidePanel);
         h.Press();
         h.Step(3);
-        Assert.Equal(before + 3, h.Engine.Sequences.Count);
+        Assert.Equal(before + 3, h.Scene.Sequences.Count);
         Assert.False(h.Get<Animator>(Options).GetBool("leavePop"));
         h.Release();
 
@@ -48,7 +48,7 @@ public sealed class OptionsTests
     public void A_press_inside_the_pop_up_leaves_it_open()
     {
         using var h = OptionsOpen();
-        int before = h.Engine.Sequences.Count;
+        int before = h.Scene.Sequences.Count;
 
         h.PointerAt(InsidePanel);
         h.Press();
@@ -56,7 +56,7 @@ public sealed class OptionsTests
         h.Release();
         h.StepSeconds(1f);
 
-        Assert.Equal(before, h.Engine.Sequences.Count);
+        Assert.Equal(before, h.Scene.Sequences.Count);
         Assert.True(Shown(h, Options));
         Assert.True(h.Get<Animator>(Options).GetBool("leavePop"));
     }
@@ -141,7 +141,7 @@ public sealed class OptionsTests
     public void The_flag_switches_every_menu_text_at_once_and_back()
     {
         using var h = OptionsOpen();
-        var texts = h.Engine.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
+        var texts = h.Scene.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
         Assert.NotEmpty(texts);
 
         foreach (int language in new[] { 1, 0 })
