@@ -21,7 +21,8 @@ internal static class MenuScenes
     /// <summary>Loads the main menu without running a frame: start-ups have not run, scene values can still change.</summary>
     public static Harness Loaded(Action<PreferenceStore>? prime = null, IAnalyticsClient? analytics = null)
     {
-        Play.PlayScenes.ResetInstances();
+        // The services' instances too: a partner left from an earlier run would answer for them.
+        Services.ServiceScenes.ResetInstances();
         LevelController.instance = null;
         var h = Harness.Create(Play.PlayScenes.ContentRoot, GameComponents.CreateRegistry(), clients: new PlatformClients { Analytics = analytics });
         prime?.Invoke(h.Store);
