@@ -159,6 +159,7 @@ public sealed class OptionsTests
     {
         var analytics = new RecordingAnalytics();
         using var h = Started(analytics: analytics);
+        analytics.Events.Clear(); // the launch event of the services
         var notice = h.Get<Animator>("Canvas/internetError");
 
         Click(h, "Canvas/ButtonObjects/Badges");

@@ -131,6 +131,7 @@ public sealed class SlideTests
     {
         var analytics = new RecordingAnalytics();
         using var h = Started(analytics: analytics);
+        analytics.Events.Clear(); // the launch event of the services
         PressStart(h);
         h.Step(2);
         float world = PivotX(h);
