@@ -12,7 +12,7 @@ namespace Boxfire.Bench;
 [MemoryDiagnoser]
 public class FrameCostBenchmark
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = Boxfire.Platform.GameTime.FixedDeltaTime;
     private const int SettleFrames = 300;
 
     private World world = null!;

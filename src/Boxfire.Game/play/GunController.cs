@@ -18,6 +18,9 @@ namespace Boxfire.Game.Play;
 /// </summary>
 public sealed class GunController : Behaviour
 {
+    /// <summary>Newtons of force per world unit of pull, unless the scene sets its own.</summary>
+    public const float DefaultFireFactor = 65f;
+
     // The pointer's depth in front of the camera when it is turned into a world point.
     private const float PointerDepth = 5f;
     private const float MinAim = 6f;
@@ -64,7 +67,7 @@ public sealed class GunController : Behaviour
 
     public SceneObject? targetPoint;
 
-    private float fireFactor = 65f;
+    private float fireFactor = DefaultFireFactor;
 
     public Color redColor;
 

@@ -11,6 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
+    private IAnchoredInParent? anchor;
     private Scene? scene;
     private SceneObject? parent;
     private Vector3 localPosition;
@@ -120,7 +121,7 @@ public sealed class SceneObject
         set { localScale = value; Touch(); }
     }
 
-    /// <summary>World position. UI objects add their anchor offset inside the parent's rectangle.</summary>
+    /// <summary>World position. An object anchored in its parent (a UI rectangle) is placed from its anchor point.</summary>
     public Vector3 Position
     {
         get
@@ -167,24 +168,9 @@ public sealed class SceneObject
     /// <summary>Moves the object along its own axes (its world rotation applied to the delta).</summary>
     public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
 
-    private Vector3 AnchorOffset()
-    {
-        if (parent is null)
-        {
-            return Vector3.Zero;
-        }
-
-        var rect = GetComponent<Ui.UiRect>();
-        var parentRect = parent.GetComponent<Ui.UiRect>();
-        if (rect is null || parentRect is null)
-        {
-            return Vector3.Zero;
-        }
-
-        Vector2 size = parentRect.Size;
-        Vector2 off = (rect.Anchor - parentRect.Pivot) * size;
-        return new Vector3(off, 0f);
-    }
+    // Read on every position read, so kept as a field rather than searched for among the components.
+    private Vector3 AnchorOffset() =>
+        anchor is not null && parent?.anchor is { } within ? anchor.OffsetInside(within) : Vector3.Zero;
 
     // Tests run engines on several threads at once; the stamps stay unique across them.
     private void Touch() => TransformVersion = Interlocked.Increment(ref transformStamps);
@@ -333,6 +319,12 @@ public sealed class SceneObject
 
         component.AttachTo(this);
         components.Add(component);
+        if (component is IAnchoredInParent a && anchor is null)
+        {
+            anchor = a;
+            Touch();
+        }
+
         scene?.OnComponentAdded(component);
         return component;
     }

@@ -14,7 +14,8 @@ namespace Boxfire.Platform.Headless;
 /// </summary>
 public sealed class Harness : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    /// <summary>Each headless frame is one fixed physics step long.</summary>
+    public const float FrameTime = GameTime.FixedDeltaTime;
 
     private readonly bool ownsLog;
 

@@ -1,6 +1,9 @@
 namespace Boxfire.Platform.Input;
 
-/// <summary>Keyboard keys the game and shell use; values are the usual ASCII-based key codes (back-quote is 96).</summary>
+/// <summary>
+/// Keyboard keys the game and shell use. The values are the desktop backend's own key codes (raylib's keyboard key
+/// numbers: printable keys are their ASCII code, back-quote is 96), so the shell passes keys through unchanged.
+/// </summary>
 public enum Key
 {
     None = 0,

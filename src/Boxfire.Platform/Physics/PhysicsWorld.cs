@@ -133,7 +133,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    public bool IsIgnored(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
     /// <summary>One fixed step: push scripted moves to bodies, apply this step's forces, step, pull the results.</summary>
     internal void Step(float dt)

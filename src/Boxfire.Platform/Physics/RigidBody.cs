@@ -14,8 +14,13 @@ public sealed class RigidBody : Component
     /// <summary>Mass in kilograms; 0 keeps the mass the colliders' densities give.</summary>
     public float Mass;
 
+    /// <summary>
+    /// Slows the body's motion, per second: each step multiplies the velocity by 1 / (1 + step × damping).
+    /// 0 (the default) is none; 0 to about 1 is air-like, 10 and more stops a body within a fraction of a second.
+    /// </summary>
     public float LinearDamping;
 
+    /// <summary>As <see cref="LinearDamping"/>, for the spin; the small default lets rolling balls come to rest.</summary>
     public float AngularDamping = 0.05f;
 
     /// <summary>Swept against other moving bodies too, so a fast ball cannot pass through a box.</summary>
@@ -31,8 +36,6 @@ public sealed class RigidBody : Component
     private Vector2 pendingForce;
 
     internal Body? Body { get; set; }
-
-    internal int SyncedVersion { get; set; }
 
     public Vector2 Velocity
     {
@@ -73,6 +76,4 @@ public sealed class RigidBody : Component
 
         pendingForce = Vector2.Zero;
     }
-
-    internal void ClearPendingForce() => pendingForce = Vector2.Zero;
 }

@@ -13,8 +13,6 @@ public sealed class SpriteRenderer : Component
     /// <summary>Drawn size in world units, before the object's scale.</summary>
     public Vector2 Size = Vector2.One;
 
-    public DrawMode DrawMode = DrawMode.Simple;
-
     /// <summary>Higher draws later (on top).</summary>
     public int SortingOrder;
 

@@ -15,16 +15,23 @@ public sealed class AnimationState
 
     public bool FlagValue = true;
 
+    /// <summary>Seconds of game time from start to end; 0 or less jumps to the end values at once.</summary>
     public float Duration = 0.3f;
 
+    /// <summary>Multipliers of the object's own scale (1 is unchanged).</summary>
     public Vector2 FromScale = Vector2.One;
 
     public Vector2 ToScale = Vector2.One;
 
+    /// <summary>
+    /// Added to the object's own local position, in its parent's local units: canvas units (reference pixels) for a
+    /// UI object under a canvas, world units elsewhere.
+    /// </summary>
     public Vector2 FromOffset = Vector2.Zero;
 
     public Vector2 ToOffset = Vector2.Zero;
 
+    /// <summary>Opacity multiplier, 0 (invisible) to 1 (as drawn).</summary>
     public float FromAlpha = 1f;
 
     public float ToAlpha = 1f;

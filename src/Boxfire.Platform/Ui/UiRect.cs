@@ -7,13 +7,17 @@ namespace Boxfire.Platform.Ui;
 /// <see cref="Anchor"/> point inside the parent's rectangle (0,0 bottom-left, 1,1 top-right) to its own
 /// <see cref="Pivot"/>. Under a canvas, world positions are screen pixels.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, IAnchoredInParent
 {
     public Vector2 Size = new(100f, 100f);
 
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     public Vector2 Anchor = new(0.5f, 0.5f);
+
+    /// <summary>The anchor point inside the parent's rectangle, measured from the parent's pivot, in the parent's units.</summary>
+    Vector3 IAnchoredInParent.OffsetInside(IAnchoredInParent parent) =>
+        parent is UiRect p ? new Vector3((Anchor - p.Pivot) * p.Size, 0f) : Vector3.Zero;
 
     /// <summary>The rectangle on screen, in pixels (origin bottom-left), ignoring rotation.</summary>
     public (Vector2 Min, Vector2 Max) ScreenRect()

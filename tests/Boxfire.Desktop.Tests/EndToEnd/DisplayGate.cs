@@ -3,16 +3,17 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// Whether a window test can run here. Without Xvfb the test says so and passes, except in CI (CI=true), where a
-/// missing display is a failure so the window tests can never pass silently.
+/// Whether a window test can run here. Without Xvfb the test reports itself skipped (it must be a SkippableFact or
+/// SkippableTheory), except in CI (CI=true), where a missing display is a failure so the window tests can never pass
+/// silently.
 /// </summary>
 internal static class DisplayGate
 {
-    public static bool CanRun(ITestOutputHelper output)
+    public static void Require(ITestOutputHelper output)
     {
         if (XvfbDisplay.IsAvailable)
         {
-            return true;
+            return;
         }
 
         const string message = "NOT RUN: no display (Xvfb and xdotool are needed; .ci/run installs them).";
@@ -22,7 +23,7 @@ internal static class DisplayGate
         }
 
         output.WriteLine(message);
-        return false;
+        throw new SkipException(message);
     }
 
     public static XvfbDisplay StartDisplay(int width = 1280, int height = 720) =>

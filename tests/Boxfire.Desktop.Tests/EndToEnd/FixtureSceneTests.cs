@@ -13,13 +13,10 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
     // Fixture layout at 1280x720, camera size 5 (72 pixels a unit), origin at the window's centre.
     private const int SkyR = 0x33, SkyG = 0x73, SkyB = 0xD9;
 
-    [Fact]
+    [SkippableFact]
     public void A_run_draws_the_scene_takes_real_clicks_and_quits_cleanly_with_its_data_saved()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
@@ -62,13 +59,10 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         Assert.Contains("First frame shown after", run.ReadLog());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_broken_preferences_file_is_moved_aside_and_the_game_still_starts()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
@@ -82,13 +76,10 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         Assert.Contains("First frame shown after", log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_broken_scene_asked_for_by_hand_names_its_fault_and_the_game_opens_the_main_menu_instead()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
@@ -101,13 +92,10 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         Assert.Contains("First frame shown after", log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Losing_focus_or_being_minimised_sends_the_game_to_the_background_and_back()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();
@@ -126,15 +114,12 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         Assert.Equal(0, run.WaitForExit(Quit));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     public void The_ui_keeps_to_its_anchors_at_other_window_sizes(int width, int height)
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay(width, height);
         using var data = new TempFolder();

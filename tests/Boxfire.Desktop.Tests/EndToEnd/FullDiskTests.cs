@@ -10,10 +10,7 @@ public sealed class FullDiskTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_run_on_a_full_disk_reports_each_failing_file_once_and_quits_with_code_0()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var disk = SmallDisk.TryMount(out string whyNot);
         Skip.If(disk is null, whyNot);

@@ -7,15 +7,12 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 public sealed class LaunchSoundTests(ITestOutputHelper output)
 {
     // The store holds the music slider's value plus one: 1.5 is half volume, 1.0 is the slider at zero.
-    [Theory]
+    [SkippableTheory]
     [InlineData(1.5f, true)]
     [InlineData(1.0f, false)]
     public void A_level_opened_with_scene_plays_the_music_at_the_stored_volume(float storedMusic, bool audible)
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         if (!NullSink.IsAvailable)
         {

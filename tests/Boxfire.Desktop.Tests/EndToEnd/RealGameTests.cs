@@ -9,13 +9,10 @@ public sealed class RealGameTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
 
-    [Fact]
+    [SkippableFact]
     public void A_player_opens_the_first_level_from_the_menu_and_a_shot_knocks_out_a_box()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
@@ -64,13 +61,10 @@ public sealed class RealGameTests(ITestOutputHelper output)
         Assert.Equal(1.8f, prefs.RootElement.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_player_erases_progress_through_the_question_and_the_next_start_begins_afresh()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();

@@ -64,13 +64,10 @@ public sealed class ServicesTests(ITestOutputHelper output)
         return true;
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Minimised_past_the_delay_the_game_raises_a_desktop_reminder_that_closes_when_the_window_returns()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();
@@ -103,13 +100,10 @@ public sealed class ServicesTests(ITestOutputHelper output)
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Shots_count_towards_the_ball_achievement_on_disk_across_a_restart_and_each_launch_logs_startevent()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();

@@ -52,7 +52,7 @@ public sealed class DrawingMathTests
     [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(0.016f, 0.016f)]
-    [InlineData(12f, FrameClock.MaxFrameSeconds)] // a restored window reports the whole gap
+    [InlineData(12f, Boxfire.Platform.GameTime.MaxFrameTime)] // a restored window reports the whole gap
     [InlineData(float.NaN, 0f)]
     public void Frame_time_is_clamped(float raw, float expected) => Assert.Equal(expected, FrameClock.Clamp(raw));
 }

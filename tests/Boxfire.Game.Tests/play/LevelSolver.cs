@@ -15,9 +15,8 @@ namespace Boxfire.Game.Tests.Play;
 /// </summary>
 internal sealed class LevelSolver(Harness h, string contentRoot)
 {
-    private const float FireFactor = 65f;
     private const float BallRadius = 0.25f;
-    private const float Dt = 1f / 60f;
+    private const float Dt = GameTime.FixedDeltaTime;
 
     public int Shots { get; private set; }
 
@@ -46,7 +45,7 @@ internal sealed class LevelSolver(Harness h, string contentRoot)
             };
             var (angle, force, clean) = Plan(gun, colour);
             var barrel = gun.gunBarrel!.Position;
-            float pull = force / FireFactor;
+            float pull = force / GunController.DefaultFireFactor;
             var aim = new Vector2(MathF.Cos(angle * Rotations.DegreesToRadians), MathF.Sin(angle * Rotations.DegreesToRadians));
             h.PointerAtWorld(new Vector2(barrel.X, barrel.Y) + aim * pull);
 

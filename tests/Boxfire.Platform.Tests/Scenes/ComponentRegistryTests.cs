@@ -37,7 +37,7 @@ public sealed class ComponentRegistryTests
     {
         var registry = new ComponentRegistry().RegisterAssembly(typeof(Component).Assembly);
 
-        Assert.Equal(typeof(Ui.Button), registry.Find("Button"));
+        Assert.Equal(typeof(global::Boxfire.Platform.Ui.Button), registry.Find("Button"));
     }
 
     // A component type of this class name in an assembly of its own, as a second game assembly would have it.
