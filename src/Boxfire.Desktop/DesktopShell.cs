@@ -18,6 +18,7 @@ internal sealed class DesktopShell
 
     private readonly ShellOptions options;
     private readonly FocusTracker focus = new();
+    private readonly PointerCursor cursor = new();
     private readonly Stopwatch running = new();
     private EngineLog? log;
     private PreferenceStore? store;
@@ -223,6 +224,7 @@ internal sealed class DesktopShell
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
         Raylib.BeginDrawing();
         e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+        cursor.Show(e.Input.PointerOverControl);
         renderer.DrawGui();
         steady.EndFrame(renderer.AllocatedBytes);
         if (last && options.ScreenshotPath is not null)
