@@ -28,6 +28,7 @@ internal sealed class DesktopShell
     private RaylibAudioDevice? audio;
     private byte[]? lastFrame;
     private bool windowOpen;
+    private WindowKeeper? keeper;
     private int frames;
     private readonly SteadyAllocations steady = new();
     private int width;
@@ -91,6 +92,11 @@ internal sealed class DesktopShell
         }
 
         WriteScreenshot();
+        if (windowOpen)
+        {
+            keeper?.Save();
+        }
+
         renderer?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();
@@ -127,7 +133,8 @@ internal sealed class DesktopShell
 
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
         RaylibLogBridge.Install(log);
-        OpenWindow();
+        keeper = new WindowKeeper(dataDir, log);
+        OpenWindow(keeper);
         WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
@@ -169,10 +176,11 @@ internal sealed class DesktopShell
         return true;
     }
 
-    private void OpenWindow()
+    private void OpenWindow(WindowKeeper keeper)
     {
+        var (w, h, fullscreen) = keeper.Plan(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(w, h, WindowTitle);
         windowOpen = true;
         if (!Raylib.IsWindowReady())
         {
@@ -182,7 +190,8 @@ internal sealed class DesktopShell
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
-        if (options.Fullscreen)
+        keeper.Place();
+        if (fullscreen)
         {
             ToggleFullscreen();
         }
@@ -225,6 +234,7 @@ internal sealed class DesktopShell
         Raylib.BeginDrawing();
         e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
         cursor.Show(e.Input.PointerOverControl);
+        keeper!.Track();
         renderer.DrawGui();
         steady.EndFrame(renderer.AllocatedBytes);
         if (last && options.ScreenshotPath is not null)
