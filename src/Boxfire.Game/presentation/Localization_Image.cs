@@ -14,6 +14,9 @@ public sealed class Localization_Image : Behaviour
 
     public Sprite?[] image = [null, null];
 
+    // Also on first showing, so a pop-up shown in the middle of a frame never draws a frame in the wrong language.
+    protected override void OnCreate() => UpdateValue();
+
     protected override void Start() => UpdateValue();
 
     public void UpdateValue()
@@ -22,7 +25,7 @@ public sealed class Localization_Image : Behaviour
         localizationNumber = n;
         if (n >= image.Length)
         {
-            Engine.Log.Warning($"Localized picture on '{SceneObject.Path}' has no entry for language {n}.");
+            Scene.Log.Warning($"Localized picture on '{SceneObject.Path}' has no entry for language {n}.");
             return;
         }
 

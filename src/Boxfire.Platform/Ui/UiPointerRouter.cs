@@ -15,11 +15,11 @@ internal sealed class UiPointerRouter
     private readonly List<Canvas> sortScratch = [];
     private Component? captured;
 
-    public void Route(Engine engine, bool guiWantsPointer)
+    public void Route(Scene scene, bool guiWantsPointer)
     {
-        var input = engine.Input;
+        var input = scene.Input;
         Vector2 p = input.PointerPosition;
-        UiTree.Collect(engine.CanvasList, order, sortScratch);
+        UiTree.Collect(scene.Canvases, order, sortScratch);
         var top = TopmostAt(p);
 
         if (input.PointerPressed)
@@ -29,7 +29,7 @@ internal sealed class UiPointerRouter
         }
 
         // Eased over about a tenth of a second, so a control grows under the pointer rather than jumps.
-        float ease = 1f - MathF.Exp(-engine.Time.DeltaTime * LookEaseRate);
+        float ease = 1f - MathF.Exp(-scene.Time.DeltaTime * LookEaseRate);
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i].GetComponent<Button>() is { } b)

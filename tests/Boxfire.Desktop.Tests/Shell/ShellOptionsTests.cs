@@ -49,6 +49,10 @@ public sealed class ShellOptionsTests
     [InlineData("easy_3")]
     [InlineData("--aim-guide", "maybe")]
     [InlineData("--aim-guide")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--content", "")]
+    [InlineData("--scene", "")]
+    [InlineData("--screenshot", "")]
     public void A_mistake_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(ShellOptions.Parse(args, out string? error));

@@ -25,7 +25,7 @@ public sealed class ButtonHoverTests
         var b = h.Get<Button>(button);
         Assert.Equal(look != 1f, b.IsHovered);
         Assert.Equal(look, b.LookScale, 0.001f);
-        Assert.Equal(hand, h.Engine.Input.PointerOverControl);
+        Assert.Equal(hand, h.Scene.Input.PointerOverControl);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class ButtonHoverTests
         h.Step(30);
         Assert.False(play.IsHovered || play.IsPressed);
         Assert.Equal(1f, play.LookScale, 0.001f);
-        Assert.False(h.Engine.Input.PointerOverControl);
+        Assert.False(h.Scene.Input.PointerOverControl);
         h.Release();
         h.Step();
     }
@@ -61,12 +61,12 @@ public sealed class ButtonHoverTests
         var play = h.Get<Button>("Canvas/Play");
         h.PointerAt(new Vector2(640f, 460f));
         h.Step(30);
-        Assert.True(play.IsHovered && h.Engine.Input.PointerOverControl);
+        Assert.True(play.IsHovered && h.Scene.Input.PointerOverControl);
 
         play.Interactable = false;
         h.Step(30);
         Assert.False(play.IsHovered);
-        Assert.False(h.Engine.Input.PointerOverControl);
+        Assert.False(h.Scene.Input.PointerOverControl);
         Assert.Equal(1f, play.LookScale, 0.001f);
     }
 }
