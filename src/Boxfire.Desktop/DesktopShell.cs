@@ -150,6 +150,12 @@ internal sealed class DesktopShell
         }
 
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
+        if (options.AimGuide is bool aimGuide)
+        {
+            // Kept like any setting, as the options pop-up keeps it.
+            Boxfire.Game.Play.AimGuide.SetOn(store, aimGuide);
+        }
+
         RaylibLogBridge.Install(log);
         keeper = new WindowKeeper(dataDir, log);
         OpenWindow(keeper);

@@ -9,7 +9,7 @@ namespace Boxfire.Platform.Physics;
 /// step and gravity, so the path is exactly the free flight, and the scene's own physics is never touched (it meets
 /// nothing on the way: the path ignores what it would hit).
 /// </summary>
-public sealed class FlightPredictor(ComponentRegistry registry, ContentResources resources)
+public sealed class FlightPredictor(Scene scene)
 {
     private readonly List<Collider> colliders = [];
     private PhysicsWorld? world;
@@ -21,7 +21,7 @@ public sealed class FlightPredictor(ComponentRegistry registry, ContentResources
     /// Fills <paramref name="points"/> with the body's position after each fixed step, the first one after the step
     /// that applies <paramref name="force"/>; gives how many were filled (none for a template without a moving body).
     /// </summary>
-    public int Predict(Template template, Vector2 from, Vector2 force, Vector2 gravity, Span<Vector2> points)
+    public int Predict(Template template, Vector2 from, Vector2 force, Span<Vector2> points)
     {
         if (!ReferenceEquals(template, builtFrom))
         {
@@ -33,7 +33,7 @@ public sealed class FlightPredictor(ComponentRegistry registry, ContentResources
             return 0;
         }
 
-        world.Gravity = gravity;
+        world.Gravity = scene.Physics.Gravity;
         copy.LocalRotation = Quaternion.Identity;
         copy.Position = new Vector3(from, copy.Position.Z);
         body.Velocity = Vector2.Zero;
@@ -59,7 +59,7 @@ public sealed class FlightPredictor(ComponentRegistry registry, ContentResources
         try
         {
             // References that leave the template stay unresolved: the copy only needs its own body and shapes.
-            root = new SceneBuilder(registry, resources).BuildTemplate(template, _ => null);
+            root = new SceneBuilder(scene.Registry, scene.Resources).BuildTemplate(template, _ => null);
         }
         catch (SceneLoadException)
         {

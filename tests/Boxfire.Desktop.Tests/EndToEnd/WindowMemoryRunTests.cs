@@ -50,11 +50,17 @@ public sealed class WindowMemoryRunTests(ITestOutputHelper output)
             }
 
             Assert.Equal((120, 90, 900, 500), Geometry(display, window));
-            x.Activate(window);
-            Thread.Sleep(500);
-            Xdotool(display, "keydown", "F11");
-            Thread.Sleep(250);
-            Xdotool(display, "keyup", "F11");
+            // A synthetic key can be lost while the window manager hands over focus: press again until it takes.
+            for (int attempt = 0; attempt < 4 && Geometry(display, window).W != 1600; attempt++)
+            {
+                x.Activate(window);
+                Thread.Sleep(500);
+                Xdotool(display, "keydown", "F11");
+                Thread.Sleep(250);
+                Xdotool(display, "keyup", "F11");
+                Thread.Sleep(1000);
+            }
+
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
