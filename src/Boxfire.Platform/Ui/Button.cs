@@ -5,7 +5,7 @@ namespace Boxfire.Platform.Ui;
 /// is released over it. The look tints the object's <see cref="UiImage"/> by state and, on hover and press, draws
 /// the control and its children a little larger or smaller.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Component, IBindsEvents
 {
     public bool Interactable = true;
 
@@ -17,10 +17,11 @@ public sealed class Button : Component
 
     public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
 
-    /// <summary>Bindings from the scene file, turned into listeners of <see cref="OnClick"/> at load.</summary>
+    /// <summary>Bindings from the scene file, turned into listeners of <see cref="Clicked"/> at load.</summary>
     public List<UiEventBinding> onClick = [];
 
-    public UiEvent OnClick { get; } = new();
+    /// <summary>Runs on each click: the scene file's bindings, then listeners added by code.</summary>
+    public UiEvent Clicked { get; } = new();
 
     /// <summary>How much larger the control is drawn under the pointer: the desktop's sign that it answers a click.</summary>
     public float HoverScale = 1.08f;
@@ -43,5 +44,7 @@ public sealed class Button : Component
     public float LookScale { get; internal set; } = 1f;
 
     /// <summary>Runs the click listeners, as a real click would.</summary>
-    public void Click() => OnClick.Invoke(LogIfInScene);
+    public void Click() => Clicked.Invoke(LogIfInScene);
+
+    IEnumerable<EventBindingSite> IBindsEvents.EventBindings => [new(nameof(onClick), onClick, Clicked)];
 }
