@@ -21,16 +21,13 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
 
     private const int EarthR = 0x8C, EarthG = 0x5E, EarthB = 0x3C;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720, 1f, 0, 0)]
     [InlineData(2560, 1080, 1.5f, 320, 0)]
     [InlineData(640, 900, 0.5f, 0, 270)]
     public void Every_box_is_still_there_after_a_tour_of_window_shapes(int lastW, int lastH, float scale, int barX, int barY)
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay(2600, 1200);
         using var data = new TempFolder();

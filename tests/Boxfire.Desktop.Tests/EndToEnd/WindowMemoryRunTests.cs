@@ -10,13 +10,10 @@ public sealed class WindowMemoryRunTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
 
-    [Fact]
+    [SkippableFact]
     public void The_next_run_opens_at_the_size_and_place_the_player_left_and_fullscreen_if_it_was()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay(1600, 1000);
         display.StartWindowManager();
