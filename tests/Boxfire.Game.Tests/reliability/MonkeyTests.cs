@@ -54,9 +54,9 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
                 Act(h, random, ref width, ref height, ref focused);
                 if (random.Next(2) == 0)
                 {
-                    h.Engine.RunFrame(FrameTime(random));
+                    Frame(h, FrameTime(random));
                     frames++;
-                    scenes.Add(h.Engine.Scenes.ActiveSceneName);
+                    scenes.Add(h.Scene.Scenes.ActiveSceneName);
                     string? nan = FirstNaN(h);
                     Assert.True(nan is null, $"seed {seed}, event {i}: {nan} has a NaN position");
                 }
@@ -115,23 +115,30 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
             if (random.Next(20) == 0)
             {
                 var made = MadeScenes();
-                h.Engine.Scenes.Load(made[random.Next(made.Count)]);
+                h.Scene.Scenes.Load(made[random.Next(made.Count)]);
             }
         }
         else if (roll < 99)
         {
             width = random.Next(8) == 0 ? random.Next(1, 64) : random.Next(320, 2561);
             height = random.Next(8) == 0 ? random.Next(1, 64) : random.Next(180, 1441);
-            h.Engine.Screen.Resize(width, height);
+            h.ResizeWindow(width, height);
         }
         else
         {
             // A burst of frames: a shot in flight, a level's end, a menu's animation.
             for (int f = random.Next(30, 240); f > 0; f--)
             {
-                h.Engine.RunFrame(Harness.FrameTime);
+                Frame(h, Harness.FrameTime);
             }
         }
+    }
+
+    /// <summary>One frame as the shell runs it, with nothing drawn between its update and its end.</summary>
+    internal static void Frame(Harness h, float deltaTime)
+    {
+        h.Engine.Update(deltaTime);
+        h.Engine.EndFrame();
     }
 
     /// <summary>The build list's scenes whose files exist (levels are added to the content over time).</summary>
@@ -150,7 +157,7 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
 
     private static string? FirstNaN(Harness h)
     {
-        foreach (var o in h.Engine.AllObjects)
+        foreach (var o in h.Scene.AllObjects)
         {
             Vector3 p = o.LocalPosition;
             if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z))

@@ -46,16 +46,16 @@ public sealed class SoakTests(ITestOutputHelper output)
             else
             {
                 // The way a button loads one: asked for during a frame, done at its end.
-                h.Engine.Scenes.Load(scene);
-                h.Engine.RunFrame(Harness.FrameTime);
-                loaded = h.Engine.Scenes.ActiveSceneName == scene;
+                h.Scene.Scenes.Load(scene);
+                h.Step();
+                loaded = h.Scene.Scenes.ActiveSceneName == scene;
             }
 
             Assert.True(loaded, $"seed {seed}, load {i}: {scene} did not load: {HarnessLog.Problems(h)}");
 
             // Counted once start-ups have run and their destructions (a second copy of a kept object) are done.
             h.Step(2);
-            var left = (h.Engine.AllObjects.Count, h.Engine.Physics.BodyCount);
+            var left = (h.Scene.AllObjects.Count, h.Scene.Physics.BodyCount);
             if (!firstLoad.TryAdd(scene, left))
             {
                 Assert.True(firstLoad[scene] == left, $"seed {seed}, load {i}: {scene} left {left} (objects, bodies), its first load {firstLoad[scene]}");
