@@ -29,7 +29,9 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
         float before = MusicVolume(prefs)!.Value;
         var x = new XInput(display);
         string window = x.FindWindow("Boxfire");
-        x.Drag(window, 1180, 57, 1000, 57); // the music slider's knob, to the left
+        x.Click(window, 740, 558); // the menu's gear: the options panel with the volume sliders
+        Thread.Sleep(800);
+        x.Drag(window, 793, 243, 600, 243); // the music slider's knob, to the left
         Thread.Sleep(300);
         run.Signal(signal);
 
