@@ -7,15 +7,12 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 [Collection(WindowTests.Name)]
 public sealed class QuitSignalTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
     public void A_change_just_before_the_signal_is_saved_and_the_game_quits_cleanly(string signal, int exitCode)
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
