@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boxfire.Game;
+using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Logging;
@@ -25,6 +26,7 @@ internal sealed class DesktopShell
     private Renderer? renderer;
     private FontSet? fonts;
     private RaylibAudioDevice? audio;
+    private LocalServices? services;
     private byte[]? lastFrame;
     private bool windowOpen;
     private int frames;
@@ -90,6 +92,7 @@ internal sealed class DesktopShell
         }
 
         WriteScreenshot();
+        services?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();
@@ -106,9 +109,24 @@ internal sealed class DesktopShell
 
     private bool OpenCore()
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir;
+        string? folderNote;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, out folderNote);
+        }
+        catch (DataFolderException ex)
+        {
+            return Refuse(ex.Message, 2);
+        }
+
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         log.Info(FormattableString.Invariant($"Boxfire starting {SinceProcessStart():0} ms after launch; data folder {dataDir}"));
+        if (folderNote is not null)
+        {
+            log.Warning(folderNote);
+        }
+
         string? content = options.ContentDir is { } dir ? Path.GetFullPath(dir) : ContentLocator.Find(AppContext.BaseDirectory);
         if (content is null || !File.Exists(Path.Combine(content, ContentLocator.BuildListFile)))
         {
@@ -131,26 +149,32 @@ internal sealed class DesktopShell
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
+        var input = new RaylibInput();
+        services = new LocalServices(dataDir, content, log);
         engine = new Engine(new EngineOptions
         {
+            Clients = services.Clients,
             ContentRoot = content,
             BuildList = buildList,
             ScreenWidth = width,
             ScreenHeight = height,
-            Input = new RaylibInput(),
+            Input = input,
             Audio = audio is null ? new SilentAudioDevice() : audio,
             Log = log,
             Store = store,
             Registry = GameComponents.CreateRegistry(),
             TextMeasurer = fonts,
         });
+        input.Screen = engine.Scene.Screen;
+        services.Attach(engine.Scene);
         renderer = new Renderer(engine, fonts);
-        engine.DrawPass = renderer.DrawScene;
-        if (!engine.LoadNow(scene))
+        // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
+        if (!engine.LaunchInto(scene))
         {
             // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
-            string menu = engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : scene;
-            if (menu == scene || !engine.LoadNow(menu))
+            string menu = engine.Scene.Scenes.BuildList.Count > 0 ? engine.Scene.Scenes.BuildList[0] : scene;
+            bool menuOpen = engine.Scene.Scenes.ActiveSceneName == menu && menu != scene;
+            if (!menuOpen && (menu == scene || !engine.LoadNow(menu)))
             {
                 return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
             }
@@ -205,7 +229,7 @@ internal sealed class DesktopShell
         {
             width = w;
             height = h;
-            e.Screen.Resize(w, h);
+            e.Resize(w, h);
         }
 
         if (focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool foreground)
@@ -217,16 +241,18 @@ internal sealed class DesktopShell
         frames++;
         bool last = options.Frames is int n && frames >= n;
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
+        e.Update(FrameClock.Clamp(Raylib.GetFrameTime()));
         Raylib.BeginDrawing();
-        e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+        renderer.DrawScene();
         renderer.DrawGui();
-        steady.EndFrame(renderer.AllocatedBytes);
         if (last && options.ScreenshotPath is not null)
         {
             lastFrame = Screenshot.CaptureCurrentFrame();
         }
 
         Raylib.EndDrawing();
+        e.EndFrame();
+        steady.EndFrame(renderer.AllocatedBytes);
         if (frames == 1)
         {
             log!.Info(FormattableString.Invariant($"First frame shown after {SinceProcessStart():0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));

@@ -12,7 +12,7 @@ namespace Boxfire.Desktop;
 /// regrouped by texture where that cannot show (see <see cref="DrawBatcher"/>).
 /// The world is y-up; raylib's window is y-down, so positions flip at this edge and rotations change sign.
 /// </summary>
-internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
+internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDrawer text)
 {
     // One delegate for good: List.Sort with an IComparer makes a new one on every call.
     private static readonly Comparison<DrawItem> InOrder = static (a, b) =>
@@ -30,14 +30,16 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public void Draw(Camera camera)
     {
         Collect();
-        int screenH = engine.Screen.Height;
-        float upp = camera.UnitsPerPixel;
+        var screen = scene.Screen;
+
+        // World units per window pixel: the scene's screen is shown scaled into the window.
+        float upp = camera.UnitsPerPixel / screen.PixelScale;
         prepared.Clear();
         foreach (var item in items)
         {
             if (item.Sprite is { } s)
             {
-                PrepareSprite(s, camera, upp, screenH);
+                PrepareSprite(s, camera, upp, screen);
             }
             else if (item.Text is { } t)
             {
@@ -61,7 +63,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             var d = prepared[i];
             if (d.Text is { } t)
             {
-                DrawText(t, camera, upp, screenH);
+                DrawText(t, camera, upp, screen);
             }
             else
             {
@@ -71,10 +73,10 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     }
 
     /// <summary>A world point as a window point (top-left origin, y down).</summary>
-    public static Vector2 ToWindow(Camera camera, Vector3 world, int screenHeight)
+    public static Vector2 ToWindow(Camera camera, Vector3 world, Screen screen)
     {
         Vector3 s = camera.WorldToScreen(world);
-        return new Vector2(s.X, screenHeight - s.Y);
+        return screen.ToWindow(new Vector2(s.X, s.Y));
     }
 
     /// <summary>The object's alpha times every parent's.</summary>
@@ -92,7 +94,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     private void Collect()
     {
         items.Clear();
-        var sprites = engine.SpriteRenderers;
+        var sprites = scene.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];
@@ -102,7 +104,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
         }
 
-        var texts = engine.WorldTextItems;
+        var texts = scene.WorldTexts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -115,7 +117,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         CollectionsMarshal.AsSpan(items).Sort(InOrder);
     }
 
-    private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
+    private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, Screen screen)
     {
         if (textures.Get(r.Sprite!) is not { } tex)
         {
@@ -126,9 +128,9 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         Vector3 scale = o.LossyScale;
         float w = r.Size.X * scale.X / upp;
         float h = r.Size.Y * scale.Y / upp;
-        Vector2 at = ToWindow(camera, o.Position, screenH);
+        Vector2 at = ToWindow(camera, o.Position, screen);
         float reach = 0.5f * (MathF.Abs(w) + MathF.Abs(h));
-        if (at.X + reach < 0f || at.X - reach > engine.Screen.Width || at.Y + reach < 0f || at.Y - reach > screenH)
+        if (at.X + reach < 0f || at.X - reach > screen.WindowWidth || at.Y + reach < 0f || at.Y - reach > screen.WindowHeight)
         {
             return;
         }
@@ -145,10 +147,10 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         prepared.Add(new PreparedDraw(tex, src, dest, -o.RotationZ, DrawColor.From(r.Color, AlphaOf(o)), null));
     }
 
-    private void DrawText(WorldText t, Camera camera, float upp, int screenH)
+    private void DrawText(WorldText t, Camera camera, float upp, Screen screen)
     {
         float px = t.FontSize * MathF.Abs(t.SceneObject.LossyScale.Y) / upp;
-        Vector2 at = ToWindow(camera, t.SceneObject.Position, screenH);
+        Vector2 at = ToWindow(camera, t.SceneObject.Position, screen);
         var box = new Rectangle(at.X - 4096f, at.Y - px, 8192f, 2f * px);
         text.DrawInBox(t.Text, px, box, Platform.Ui.TextAlignment.Center, DrawColor.From(t.Color, AlphaOf(t.SceneObject)), outline: false, wrap: false);
     }

@@ -86,7 +86,7 @@ internal sealed class PlaySession : IDisposable
         };
     }
 
-    public IEnumerable<SceneObject> Live() => H.Engine.AllObjects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy);
+    public IEnumerable<SceneObject> Live() => H.Scene.AllObjects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy);
 
     public IEnumerable<SceneObject> Boxes() => Live().Where(o => o.Layer == 8);
 
@@ -96,13 +96,13 @@ internal sealed class PlaySession : IDisposable
         Boxes().Any(o => o.GetComponent<RigidBody>() is { } rb && (rb.Velocity.Length() > 0.04f || MathF.Abs(rb.AngularVelocity) > 0.05f));
 
     public (Vector2 Min, Vector2 Max) View() =>
-        (H.Engine.MainCamera ?? throw new InvalidOperationException("no camera")).ViewRect();
+        (H.Scene.MainCamera ?? throw new InvalidOperationException("no camera")).ViewRect();
 
-    public Vector2 Gravity => H.Engine.Physics.Gravity;
+    public Vector2 Gravity => H.Scene.Physics.Gravity;
 
     public Vector2 ToScreen(Vector2 world)
     {
-        var s = H.Engine.MainCamera!.WorldToScreen(new Vector3(world, 0f));
+        var s = H.Scene.MainCamera!.WorldToScreen(new Vector3(world, 0f));
         return new Vector2(s.X, s.Y);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Ui;
@@ -121,7 +122,7 @@ public sealed class GameController : Behaviour
             levelEnded = true;
             if (!earlyPass)
             {
-                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+                InGameUI.instance?.EndPopUp();
             }
         }
     }
@@ -159,11 +160,11 @@ public sealed class GameController : Behaviour
     public int GetBoxScore() => boxScore;
 
     /// <summary>Reloads the level (bound to the level's restart button).</summary>
-    public void RestartButton() => Engine.Scenes.Load(Engine.Scenes.ActiveBuildIndex);
+    public void RestartButton() => Scene.Scenes.Load(Scene.Scenes.ActiveBuildIndex);
 
     private void Census()
     {
-        goArray = [.. Engine.FindActiveObjects()];
+        goArray = [.. Scene.FindActiveObjects()];
         goList = [];
         goListRed = [];
         goListBlue = [];

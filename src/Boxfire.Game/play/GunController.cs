@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
 using Boxfire.Platform.Rendering;
@@ -95,14 +97,15 @@ public sealed class GunController : Behaviour
         Aim(pointer);
 
         // A press that began on a button or slider belongs to that control, never to the cannon.
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.GamePointerHeld && shootable)
         {
             ShowCharge(pull);
         }
 
-        // A showing interstitial (AdManager.isShowingInterstitial) will refuse the shot here once ads exist.
-        if (input.GamePointerReleased && shootable && CanShoot)
+        // No shot while an interstitial covers the screen.
+        bool interstitial = AdManager.instance is { isShowingInterstitial: true };
+        if (input.GamePointerReleased && shootable && !interstitial && CanShoot)
         {
             Fire(pull);
         }
@@ -112,7 +115,7 @@ public sealed class GunController : Behaviour
             game.levelEnded = true;
             if (!game.earlyPass)
             {
-                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+                InGameUI.instance?.EndPopUp();
             }
         }
     }
@@ -128,10 +131,10 @@ public sealed class GunController : Behaviour
     {
         string? color = (red, green, blue) switch
         {
-            (true, true, true) => Engine.Random.Range(1, 4) switch { 1 => "red", 2 => "green", _ => "blue" },
-            (true, false, true) => Engine.Random.Range(1, 3) == 1 ? "red" : "blue",
-            (false, true, true) => Engine.Random.Range(1, 3) == 1 ? "green" : "blue",
-            (true, true, false) => Engine.Random.Range(1, 3) == 1 ? "red" : "green",
+            (true, true, true) => Scene.Random.Range(1, 4) switch { 1 => "red", 2 => "green", _ => "blue" },
+            (true, false, true) => Scene.Random.Range(1, 3) == 1 ? "red" : "blue",
+            (false, true, true) => Scene.Random.Range(1, 3) == 1 ? "green" : "blue",
+            (true, true, false) => Scene.Random.Range(1, 3) == 1 ? "red" : "green",
             (true, false, false) => "red",
             (false, true, false) => "green",
             (false, false, true) => "blue",
@@ -207,8 +210,8 @@ public sealed class GunController : Behaviour
 
     private (Vector2 Pointer, float Pull) PointerAndPull()
     {
-        var cam = Engine.MainCamera;
-        var screen = Engine.Input.PointerPosition;
+        var cam = Scene.MainCamera;
+        var screen = Scene.Input.PointerPosition;
         var world = cam?.ScreenToWorld(new Vector3(screen.X, screen.Y, PointerDepth)) ?? new Vector3(screen, 0f);
         var pointer = new Vector2(world.X, world.Y);
         var reference = referance1?.Position ?? Vector3.Zero;
@@ -234,7 +237,7 @@ public sealed class GunController : Behaviour
             a = MaxAim;
         }
 
-        gunBarrel.Rotation = Rotations.Lerp(gunBarrel.Rotation, Rotations.AboutZ(a), Engine.Time.DeltaTime * AimEase);
+        gunBarrel.Rotation = Rotations.Lerp(gunBarrel.Rotation, Rotations.AboutZ(a), Scene.Time.DeltaTime * AimEase);
     }
 
     private void ShowCharge(float pull)
@@ -267,7 +270,7 @@ public sealed class GunController : Behaviour
         }
 
         var from = spawnPoint?.Position ?? Vector3.Zero;
-        var ball = Engine.Instantiate(bulletTemplate, from, Quaternion.Identity);
+        var ball = Scene.Instantiate(bulletTemplate, from, Quaternion.Identity);
         if (ball is null)
         {
             return;
@@ -290,7 +293,7 @@ public sealed class GunController : Behaviour
 
         ball.GetComponent<RigidBody>()?.AddForce(direction * force);
 
-        // The shot counter (Achivement.IncreaseBallFire) joins here once the achievements exist.
+        Achivement.instance?.IncreaseBallFire();
         if (AudioManager.instance is { } audio)
         {
             audio.Play("CannonShoot");
@@ -307,7 +310,7 @@ public sealed class GunController : Behaviour
             loaded.Sprite = picture;
         }
 
-        bulletTemplate = Engine.Resources.LoadTemplate(templatePath);
+        bulletTemplate = Scene.Resources.LoadTemplate(templatePath);
         if (SpriteOf(gunBarrelInc) is { } band)
         {
             band.Color = tint;

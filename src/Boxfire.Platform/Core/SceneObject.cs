@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
-    private Engine? engine;
+    private Scene? scene;
     private SceneObject? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -34,21 +34,40 @@ public sealed class SceneObject
     /// <summary>Multiplies the alpha of everything drawn for this object and its children (animators fade through it).</summary>
     public float Alpha { get; set; } = 1f;
 
-    public Engine Engine => engine ?? throw new InvalidOperationException($"'{Name}' is not part of a running scene.");
+    /// <summary>The running scene this object is part of.</summary>
+    public Scene Scene => scene ?? throw new InvalidOperationException($"'{Name}' is not part of a running scene.");
 
-    public bool IsInScene => engine is not null && !IsDestroyed;
+    public bool IsInScene => scene is not null && !IsDestroyed;
 
-    /// <summary>True once the engine has removed the object (at the end of the frame it was destroyed in).</summary>
+    /// <summary>True once the scene has removed the object (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroyed this frame; removed at the end of it.</summary>
     public bool DestroyPending { get; internal set; }
 
-    /// <summary>Kept across scene loads (set through <see cref="Engine.KeepAcrossLoads"/>).</summary>
+    /// <summary>Kept across scene loads (set through <see cref="Scene.KeepAcrossLoads"/>).</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
-    /// <summary>Bumped on every transform write, so physics can tell a scripted move from its own.</summary>
-    internal int TransformVersion { get; private set; }
+    // One counter for every object, so "written after" compares across a parent chain.
+    private static long transformStamps;
+
+    /// <summary>A fresh stamp on every transform write, so physics can tell a scripted move from its own.</summary>
+    internal long TransformVersion { get; private set; }
+
+    /// <summary>The latest transform write on this object or any of its parents: a body follows a moved parent.</summary>
+    internal long ChainVersion
+    {
+        get
+        {
+            long v = TransformVersion;
+            for (var p = parent; p is not null; p = p.parent)
+            {
+                v = Math.Max(v, p.TransformVersion);
+            }
+
+            return v;
+        }
+    }
 
     public SceneObject? Parent => parent;
 
@@ -77,7 +96,7 @@ public sealed class SceneObject
         activeSelf = value;
         if (wasActive != ActiveInHierarchy)
         {
-            engine?.OnActiveChanged(this, ActiveInHierarchy);
+            scene?.OnActiveChanged(this);
         }
     }
 
@@ -86,19 +105,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; TransformVersion++; }
+        set { localRotation = value; Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; Touch(); }
     }
 
     /// <summary>World position. UI objects add their anchor offset inside the parent's rectangle.</summary>
@@ -167,6 +186,9 @@ public sealed class SceneObject
         return new Vector3(off, 0f);
     }
 
+    // Tests run engines on several threads at once; the stamps stay unique across them.
+    private void Touch() => TransformVersion = Interlocked.Increment(ref transformStamps);
+
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
     // ---- hierarchy ----
@@ -191,10 +213,10 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        TransformVersion++;
-        if (engine is not null && wasActive != ActiveInHierarchy)
+        Touch();
+        if (scene is not null && wasActive != ActiveInHierarchy)
         {
-            engine.OnActiveChanged(this, ActiveInHierarchy);
+            scene.OnActiveChanged(this);
         }
     }
 
@@ -311,13 +333,13 @@ public sealed class SceneObject
 
         component.AttachTo(this);
         components.Add(component);
-        engine?.OnComponentAdded(component);
+        scene?.OnComponentAdded(component);
         return component;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
-    internal void SetEngine(Engine? e) => engine = e;
+    internal void SetScene(Scene? s) => scene = s;
 
     public override string ToString() => Path;
 }

@@ -37,6 +37,7 @@ internal static class PlayScenes
         GameController.instance = null;
         GunController.instance = null;
         AudioManager.instance = null;
+        Localization.instance = null;
     }
 
     /// <summary>Loads a fixture scene without running a frame, so start-ups have not run and fields can still be changed.</summary>
@@ -46,12 +47,12 @@ internal static class PlayScenes
         var h = Harness.Create(FixtureRoot, GameComponents.CreateRegistry(), width, height, seed);
         foreach (var name in FixturePictures)
         {
-            h.Engine.Resources.AddSprite(new Sprite(name, null, 64, 64));
+            h.Scene.Resources.AddSprite(new Sprite(name, null, 64, 64));
         }
 
         foreach (var name in FixtureSounds)
         {
-            h.Engine.Resources.AddClip(new AudioClip(name, null, 0.5f));
+            h.Scene.Resources.AddClip(new AudioClip(name, null, 0.5f));
         }
 
         Assert.True(h.LoadFile(Path.Combine(FixtureRoot, "scenes", scene + ".json")), Problems(h));
@@ -82,5 +83,5 @@ internal static class PlayScenes
     }
 
     public static int Balls(Harness h) =>
-        h.Engine.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
+        h.Scene.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
 }

@@ -11,12 +11,12 @@ public sealed class PhysicsTests
     public void A_contact_reaches_both_objects_once_after_the_step_so_the_world_can_change()
     {
         using var h = TestScene.Run("contact");
-        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        var faller = h.Scene.Resources.LoadTemplate("Prefabs/faller")!;
         Vector3 ballAtContact = default;
         Recorder.On("ball:contact:Ground", r =>
         {
             ballAtContact = r.SceneObject.Position;
-            r.Engine.Instantiate(faller, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+            r.Scene.Instantiate(faller, new Vector3(5f, 0f, 0f), Quaternion.Identity);
         });
 
         h.Step(120);
@@ -55,7 +55,7 @@ public sealed class PhysicsTests
         int shelfContacts = TestScene.CountOf("ball:contact:Shelf");
         Assert.Equal(framesBefore > 0 ? 1 : 0, shelfContacts);
 
-        h.Engine.Physics.IgnoreCollision(h.Get<CircleCollider>("Ball"), h.Get<BoxCollider>("Shelf"));
+        h.Scene.Physics.IgnoreCollision(h.Get<CircleCollider>("Ball"), h.Get<BoxCollider>("Shelf"));
         h.Step(180);
 
         Assert.Equal(shelfContacts, TestScene.CountOf("ball:contact:Shelf"));
@@ -99,7 +99,7 @@ public sealed class PhysicsTests
             h.Get<RigidBody>("Ball").AddForce(new Vector2(600f, 0f));
             h.Step(240);
             var bits = new List<int>();
-            foreach (var o in h.Engine.AllObjects)
+            foreach (var o in h.Scene.AllObjects)
             {
                 bits.Add(BitConverter.SingleToInt32Bits(o.Position.X));
                 bits.Add(BitConverter.SingleToInt32Bits(o.Position.Y));
@@ -114,5 +114,30 @@ public sealed class PhysicsTests
 
         Assert.True(first.Ball.X > -5f, "the ball should have moved into the pile");
         Assert.Equal(first.Bits, second.Bits);
+    }
+
+    [Theory]
+    [InlineData(1, 5f)]
+    [InlineData(9, 4f)]
+    public void Bodies_follow_their_parent_when_a_script_moves_it(int moves, float step)
+    {
+        using var h = TestScene.Run("carried");
+        h.Step(30);
+        var carrier = h.Find("Carrier")!;
+        float restY = h.Find("Carrier/Box")!.Position.Y;
+
+        for (int i = 0; i < moves; i++)
+        {
+            carrier.Translate(new Vector3(-step, 0f, 0f));
+            h.Step();
+        }
+
+        h.Step(60);
+
+        // The static shelf and the box on it moved together: the box neither stayed behind nor fell.
+        var box = h.Find("Carrier/Box")!.Position;
+        Assert.Equal(-moves * step, box.X, 0.05f);
+        Assert.Equal(restY, box.Y, 0.05f);
+        Assert.Equal(0f, h.Find("Carrier/Box")!.LocalPosition.X, 0.05f);
     }
 }
