@@ -51,6 +51,16 @@ internal static class ChildRuns
         }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + host);
+        try
+        {
+            // Batch work: what a person or a window test is doing on the machine meanwhile comes first.
+            p.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // A child that is already done, or a system that refuses: it runs at normal priority.
+        }
+
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();

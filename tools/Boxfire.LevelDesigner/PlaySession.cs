@@ -2,6 +2,7 @@ using System.Numerics;
 using Boxfire.Game;
 using Boxfire.Game.Play;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Headless;
 using Boxfire.Platform.Logging;
@@ -22,12 +23,14 @@ internal sealed class PlaySession : IDisposable
 
     private readonly GameController? game;
     private readonly GunController? gun;
+    private readonly InGameUI? levelUi;
 
     private PlaySession(Harness harness)
     {
         H = harness;
         game = GameController.instance;
         gun = GunController.instance;
+        levelUi = InGameUI.instance;
     }
 
     public Harness H { get; }
@@ -36,12 +39,16 @@ internal sealed class PlaySession : IDisposable
 
     public GameController Game => game ?? throw new InvalidOperationException("The level has no level state.");
 
+    /// <summary>The level's end and leave pop-ups.</summary>
+    public InGameUI LevelUi => levelUi ?? throw new InvalidOperationException("The level has no level interface.");
+
     public int Frame { get; private set; }
 
     public static PlaySession Open(string contentRoot, string level, int seed, int width = ScreenWidth, int height = ScreenHeight)
     {
         GameController.instance = null;
         GunController.instance = null;
+        InGameUI.instance = null;
         AudioManager.instance = null;
         var h = Harness.Create(contentRoot, GameComponents.CreateRegistry(), width, height, seed);
         if (!h.Load(level))
@@ -59,6 +66,7 @@ internal sealed class PlaySession : IDisposable
     {
         GameController.instance = game;
         GunController.instance = gun;
+        InGameUI.instance = levelUi;
         H.Step(frames);
         Frame += frames;
     }

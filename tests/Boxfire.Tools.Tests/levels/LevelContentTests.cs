@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Boxfire.Game.Play;
+using Boxfire.Game.Progress;
 using Boxfire.LevelDesigner;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
+using Boxfire.Platform.Ui;
 
 namespace Boxfire.Tools.Tests.Levels;
 
@@ -58,6 +60,50 @@ public sealed class LevelContentTests
         // The cannon hangs on the left edge, so it stays at the edge of every screen.
         Assert.Same(pivot.middleLeft, gun.SceneObject.Parent);
         Assert.True(File.Exists(Solution.PathFor(Levels.Repo.Content, level)), "no stored solution beside " + level);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_level_carries_its_title_buttons_and_pop_ups(string level)
+    {
+        using var s = PlaySession.Open(Levels.Repo.Content, level, 1);
+        s.Step();
+        var ui = s.LevelUi;
+        var buttons = s.H.Scene.AllObjects.Select(o => o.GetComponent<UITemplate_Button>()).OfType<UITemplate_Button>().Select(b => b.myType).ToHashSet();
+        string[] words = ["EASY", "NORMAL", "HARD", "INSANE"];
+        var description = Levels.Described(level);
+
+        Assert.Equal($"{words[description.TypeIndex - 1]} {description.Number}", s.H.Get<UiText>("Canvas/Title").Text);
+        Assert.Equal(Enum.GetValues<ButtonType>().ToHashSet(), buttons);
+        Assert.All(new[] { ui.panel, ui.endPanel, ui.endPanelLost }, pop =>
+        {
+            Assert.NotNull(pop);
+            Assert.False(pop!.ActiveSelf);
+            Assert.NotNull(pop.GetComponent<Animator>());
+        });
+        Assert.NotNull(ui.trophyUI?.GetComponent<UiImage>());
+        if (level == "insane_14")
+        {
+            Assert.NotNull(ui.endOfTheWholeGame?.GetComponent<Animator>());
+        }
+    }
+
+    [Theory]
+    [InlineData("easy_1", false)]
+    [InlineData("hard_14", false)]
+    [InlineData("insane_14", true)]
+    public void Winning_a_level_shows_the_won_pop_up_and_the_last_level_the_end_of_the_whole_game(string level, bool lastOfAll)
+    {
+        var stored = Solution.Read(Levels.Repo.Content, level)!;
+        using var s = PlaySession.Open(Levels.Repo.Content, level, stored.Seed);
+
+        Assert.True(ShotRunner.Replay(s, stored.Shots));
+        s.Step(60);
+
+        Assert.Equal(lastOfAll, s.LevelUi.endOfTheWholeGame?.ActiveSelf ?? false);
+        Assert.Equal(!lastOfAll, s.LevelUi.endPanel!.ActiveSelf);
+        Assert.False(s.LevelUi.endPanelLost!.ActiveSelf);
+        Assert.Empty(s.Faults());
     }
 
     /// <summary>The fitted table's screens, the five a desktop is likely to have, and every ratio from 5:4 to 21:9.</summary>
