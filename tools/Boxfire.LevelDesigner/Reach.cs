@@ -19,12 +19,12 @@ internal static class Reach
         float g = -s.Gravity.Y;
         var (_, viewMax) = s.View();
         float ceiling = viewMax.Y - ballRadius;
-        for (float a = 6f; a <= 85f; a += 0.5f)
+        for (float a = 6f; a <= 85f; a += 1f)
         {
             float rad = a * Rotations.DegreesToRadians;
             var spawn3 = barrel + Vector3.Transform(spawnLocal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rad));
             var start = new Vector2(spawn3.X, spawn3.Y);
-            for (float f = gun.minForce; f <= gun.maxForce + 1e-3f; f += 5f)
+            for (float f = gun.minForce; f <= gun.maxForce + 1e-3f; f += 6f)
             {
                 float v = dirLength * f / ballMass / 60f;
                 float vx = v * MathF.Cos(rad), vy = v * MathF.Sin(rad);

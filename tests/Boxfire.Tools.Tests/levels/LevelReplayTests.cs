@@ -9,7 +9,8 @@ public sealed class LevelReplayTests
     {
         // One process a level, all at once: the game's shared instances keep one run to a process.
         var runs = Levels.SceneNames().Select(n => new[] { "replay", n, "--repo", Levels.Repo.Root });
-        var results = ChildRuns.Run(runs, Environment.ProcessorCount);
+        // A quarter of the machine: the window tests that run beside these need their frame rate.
+        var results = ChildRuns.Run(runs, Math.Max(2, Environment.ProcessorCount / 4));
         var failed = results.Where(r => r.ExitCode != 0)
             .Select(r => $"{r.Args[1]}: {r.Output.Trim()} {r.Errors.Trim()}")
             .Order(StringComparer.Ordinal)
