@@ -149,7 +149,7 @@ internal static class SceneWriter
                 ["Ease"] = "outQuad",
             }),
         });
-        var indicator = Obj("Indicator", Vec(2.094f, 0.14f), Sprite("indicator", new Vector2(0.7492f, 0.5115f), 9).With("DrawMode", "Sliced")).With("rotation", -90);
+        var indicator = Obj("Indicator", Vec(2.094f, 0.14f), Sprite("indicator", new Vector2(0.7492f, 0.5115f), 9)).With("rotation", -90);
         var barrel = Obj("Barrel", Vec(0, 0.1125f)).With("rotation", 30).With("children", Children(
             Obj("Sprite", Vec(0.672f, 0), Sprite("cannon_barrel", new Vector2(2, 0.75f), 6)),
             Obj("Band", Vec(1, 0), Sprite("cannon_band", new Vector2(0.46f, 0.6f), 7)),
