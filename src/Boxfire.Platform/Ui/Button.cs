@@ -4,7 +4,7 @@ namespace Boxfire.Platform.Ui;
 /// A clickable control over its object's <see cref="UiRect"/>. A click is a press that begins on the button and
 /// is released over it. The look tints the object's <see cref="UiImage"/> by state.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Component, IBindsEvents
 {
     public bool Interactable = true;
 
@@ -16,10 +16,11 @@ public sealed class Button : Component
 
     public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
 
-    /// <summary>Bindings from the scene file, turned into listeners of <see cref="OnClick"/> at load.</summary>
+    /// <summary>Bindings from the scene file, turned into listeners of <see cref="Clicked"/> at load.</summary>
     public List<UiEventBinding> onClick = [];
 
-    public UiEvent OnClick { get; } = new();
+    /// <summary>Runs on each click: the scene file's bindings, then listeners added by code.</summary>
+    public UiEvent Clicked { get; } = new();
 
     public bool IsHovered { get; internal set; }
 
@@ -29,5 +30,7 @@ public sealed class Button : Component
     public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
 
     /// <summary>Runs the click listeners, as a real click would.</summary>
-    public void Click() => OnClick.Invoke(LogIfInScene);
+    public void Click() => Clicked.Invoke(LogIfInScene);
+
+    IEnumerable<EventBindingSite> IBindsEvents.EventBindings => [new(nameof(onClick), onClick, Clicked)];
 }
