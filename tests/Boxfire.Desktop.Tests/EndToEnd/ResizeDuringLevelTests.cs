@@ -65,13 +65,10 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Nothing_of_the_menu_shows_in_the_bars_not_even_what_waits_off_screen_to_slide_in()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay(1400, 1100);
         using var data = new TempFolder();
