@@ -45,6 +45,15 @@ internal sealed class XInput(XvfbDisplay display)
         Thread.Sleep(80);
     }
 
+    /// <summary>Holds a key (an X key name such as "Escape") for a while with the window focused, then lets go.</summary>
+    public void Key(string window, string key, TimeSpan hold)
+    {
+        Check(Run("keydown", "--window", window, key));
+        Thread.Sleep(hold);
+        Check(Run("keyup", "--window", window, key));
+        Thread.Sleep(80);
+    }
+
     public void Minimise(string window) => Check(Run("windowminimize", window));
 
     public void Activate(string window) => Check(Run("windowactivate", window));

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>A player leaves a level the keyboard's way and the mouse's way, in the real window.</summary>
+[Collection(WindowTests.Name)]
+public sealed class LeaveLevelTests(ITestOutputHelper output)
+{
+    // The leave pop-up's home button, in window pixels at 1280x720.
+    private const int HomeX = 545;
+    private const int HomeY = 517;
+
+    [Fact]
+    public void Escape_opens_and_closes_the_leave_pop_up_and_its_home_button_goes_home_ending_the_streak()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3 }, "floats": {}, "texts": {} }""");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--frames", "1200");
+        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+
+        var x = new XInput(display);
+        string window = x.FindWindow("Boxfire");
+        Thread.Sleep(1000);
+        var hold = TimeSpan.FromMilliseconds(120);
+
+        // Opened and closed again by Esc: a press where home would be stays in the level.
+        x.Key(window, "Escape", hold);
+        Thread.Sleep(600);
+        x.Key(window, "Escape", hold);
+        Thread.Sleep(900);
+        x.Click(window, HomeX, HomeY);
+        Thread.Sleep(1500);
+        Assert.DoesNotContain("Scene 'MainMenu' loaded.", AfterLevel(run.ReadLog()), StringComparison.Ordinal);
+
+        // Opened by Esc: the same press is the pop-up's home button.
+        x.Key(window, "Escape", hold);
+        Thread.Sleep(700);
+        x.Click(window, HomeX, HomeY);
+        Assert.True(run.WaitForLog("Scene 'MainMenu' loaded.", TimeSpan.FromSeconds(5)) && AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal), run.Describe());
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        string log = run.ReadLog();
+        output.WriteLine(log);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        Assert.Equal(0, prefs.RootElement.GetProperty("ints").GetProperty("winRow").GetInt32());
+    }
+
+    private static string AfterLevel(string log)
+    {
+        int at = log.LastIndexOf("Scene 'easy_1' loaded.", StringComparison.Ordinal);
+        return at < 0 ? "" : log[at..];
+    }
+}
