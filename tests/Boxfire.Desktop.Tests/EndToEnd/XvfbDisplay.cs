@@ -76,11 +76,18 @@ internal sealed class XvfbDisplay : IDisposable
             Kill(windowManager);
         }
 
-        Kill(server);
+        // A killed server cannot remove its lock and socket; left behind, they use up the display numbers.
+        if (Kill(server))
+        {
+            File.Delete($"/tmp/.X{Number}-lock");
+            File.Delete($"/tmp/.X11-unix/X{Number}");
+        }
     }
 
-    private static void Kill(Process p)
+    /// <summary>Kills the process; true when it is gone.</summary>
+    private static bool Kill(Process p)
     {
+        bool gone = false;
         try
         {
             if (!p.HasExited)
@@ -88,11 +95,14 @@ internal sealed class XvfbDisplay : IDisposable
                 p.Kill();
                 p.WaitForExit(5000);
             }
+
+            gone = p.HasExited;
         }
         catch (InvalidOperationException)
         {
         }
 
         p.Dispose();
+        return gone;
     }
 }
