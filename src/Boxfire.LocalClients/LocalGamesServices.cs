@@ -18,6 +18,8 @@ public sealed class LocalGamesServices : IGamesServicesClient
     private readonly IClock clock;
     private readonly EngineLog log;
     private Dictionary<string, AchievementProgress> progress = new(StringComparer.Ordinal);
+    private readonly object saveGate = new();
+    private byte[]? latest;
     private MainThreadQueue? mainThread;
     private bool activated;
 
@@ -145,19 +147,44 @@ public sealed class LocalGamesServices : IGamesServicesClient
 
     private void Save()
     {
-        // The snapshot is taken now, on the frame thread; only the disk write waits on the worker.
+        // The snapshot is taken now, on the frame thread; the disk write waits on the worker, and a burst of
+        // changes (a ball a second) is one write of the latest state.
         byte[] content = AchievementsFile.Serialize(progress);
-        worker.Enqueue(() =>
+        bool queue;
+        lock (saveGate)
         {
-            try
-            {
-                AtomicFile.Write(path, content);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Achievements could not be saved to {path} ({ex.Message}); they are kept in memory and saved again at the next change.");
-            }
-        });
+            queue = latest is null;
+            latest = content;
+        }
+
+        if (queue)
+        {
+            worker.Enqueue(WriteLatest);
+        }
+    }
+
+    private void WriteLatest()
+    {
+        byte[]? content;
+        lock (saveGate)
+        {
+            content = latest;
+            latest = null;
+        }
+
+        if (content is null)
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.Write(path, content);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Achievements could not be saved to {path} ({ex.Message}); they are kept in memory and saved again at the next change.");
+        }
     }
 
     // On the worker: the stored achievements, an empty set when there is no file yet, or null when it cannot be read.

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
-/// <summary>The game itself, on its own content: a player opens the first level from the main menu and fires.</summary>
+/// <summary>The game itself, on its own content: a player opens the first level from the main menu's level panel and fires.</summary>
 [Collection(WindowTests.Name)]
 public sealed class RealGameTests(ITestOutputHelper output)
 {
@@ -20,16 +20,27 @@ public sealed class RealGameTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "480", "--screenshot", shot);
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "540", "--screenshot", shot);
         Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
 
         var x = new XInput(display);
         string window = x.FindWindow("Boxfire");
         Thread.Sleep(300);
-        x.Click(window, 640, 420); // "PLAY", in the middle of the menu
-        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+        x.Click(window, 640, 420); // "START", in the middle of the menu
 
-        // The press on PLAY was the button's: the level's cannon loads its first ball and has fired nothing.
+        // The level panel slides in one step a frame, so on a busy machine it takes longer: press easy level 1, the
+        // first tile of the panel, until the level opens (a press while the panel is still moving meets no control).
+        bool opened = false;
+        for (int attempt = 0; attempt < 6 && !opened; attempt++)
+        {
+            Thread.Sleep(700);
+            x.Click(window, 220, 265);
+            opened = run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(opened, run.Describe());
+
+        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
         Thread.Sleep(1500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
 
@@ -40,7 +51,7 @@ public sealed class RealGameTests(ITestOutputHelper output)
         Assert.DoesNotContain(" EXCEPTION ", log, StringComparison.Ordinal);
 
         var p = Picture.Load(shot);
-        Assert.False(IsOrange(p.At(640, 420)), $"the menu's PLAY button should be gone, found {Picture.Show(p.At(640, 420))}");
+        Assert.False(IsOrange(p.At(640, 420)), $"the menu's START button should be gone, found {Picture.Show(p.At(640, 420))}");
 
         // easy_1 stands three stacks of two at x 748, 928, 1108; whatever its colour, the ball removes the
         // middle stack's top box (scored, or lost to a wrong colour).
