@@ -64,6 +64,58 @@ public sealed class RealGameTests(ITestOutputHelper output)
         Assert.Equal(1.8f, prefs.RootElement.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
     }
 
+    [Fact]
+    public void A_player_erases_progress_through_the_question_and_the_next_start_begins_afresh()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """
+            { "version": 1, "ints": { "levelLock": 5, "localization": 1 }, "floats": { "musicSliderValue": 1.25 },
+              "texts": { "easyArray": "3_2_1_4_0_0_0_0_0_0_0_0_0_0" } }
+            """);
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "600"))
+        {
+            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
+            var x = new XInput(display);
+            string window = x.FindWindow("Boxfire");
+            Thread.Sleep(300);
+            x.Click(window, 740, 560); // the options gear
+            Thread.Sleep(700);
+            x.Click(window, 640, 552); // erase progress
+            Thread.Sleep(400);
+            x.Click(window, 510, 480); // yes, on the question over the options
+
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);
+        }
+
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json"))))
+        {
+            foreach (string kind in new[] { "ints", "floats", "texts" })
+            {
+                Assert.Empty(prefs.RootElement.GetProperty(kind).EnumerateObject());
+            }
+        }
+
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "60"))
+        {
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        }
+
+        // The next start of the menu recreates a first run's records: easy 1 open, no trophy, English, the sliders' own volumes.
+        using var fresh = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        var root = fresh.RootElement;
+        Assert.Equal(1, root.GetProperty("ints").GetProperty("levelLock").GetInt32());
+        Assert.False(root.GetProperty("ints").TryGetProperty("localization", out _));
+        Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", root.GetProperty("texts").GetProperty("easyArray").GetString());
+        Assert.Equal(1.8f, root.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
+    }
+
     private static bool IsOrange(Raylib_cs.Color c) => c.R > 200 && c.G is > 120 and < 210 && c.B < 90;
 
     private static bool IsBoxRed(Raylib_cs.Color c) => c.R > 180 && c.G < 110 && c.B < 110;
