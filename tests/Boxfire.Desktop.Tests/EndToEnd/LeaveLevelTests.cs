@@ -28,22 +28,25 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
 
         var x = new XInput(display);
         string window = x.FindWindow("Boxfire");
+        // Keys go to the window under the pointer; this spot of the level has no control.
+        x.Click(window, 640, 300);
         Thread.Sleep(1000);
-        var hold = TimeSpan.FromMilliseconds(120);
+        // Held well past a frame: on a busy machine a quick tap can fall inside one frame and be missed.
+        var hold = TimeSpan.FromMilliseconds(250);
 
         // Opened and closed again by Esc: a press where home would be stays in the level.
-        x.Key(window, "Escape", hold);
-        Thread.Sleep(600);
-        x.Key(window, "Escape", hold);
+        x.Key("Escape", hold);
+        Thread.Sleep(800);
+        x.Key("Escape", hold);
         Thread.Sleep(900);
-        x.Click(window, HomeX, HomeY);
+        x.Hold(window, HomeX, HomeY, hold);
         Thread.Sleep(1500);
         Assert.DoesNotContain("Scene 'MainMenu' loaded.", AfterLevel(run.ReadLog()), StringComparison.Ordinal);
 
         // Opened by Esc: the same press is the pop-up's home button.
-        x.Key(window, "Escape", hold);
-        Thread.Sleep(700);
-        x.Click(window, HomeX, HomeY);
+        x.Key("Escape", hold);
+        Thread.Sleep(900);
+        x.Hold(window, HomeX, HomeY, hold);
         Assert.True(run.WaitForLog("Scene 'MainMenu' loaded.", TimeSpan.FromSeconds(5)) && AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal), run.Describe());
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));

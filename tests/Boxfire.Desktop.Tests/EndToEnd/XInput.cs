@@ -45,12 +45,15 @@ internal sealed class XInput(XvfbDisplay display)
         Thread.Sleep(80);
     }
 
-    /// <summary>Holds a key (an X key name such as "Escape") for a while with the window focused, then lets go.</summary>
-    public void Key(string window, string key, TimeSpan hold)
+    /// <summary>
+    /// Holds a key (an X key name such as "Escape") for a while, then lets go. Sent as real input (not to a
+    /// window, which makes a synthetic event): with no window manager the key goes to the window under the pointer.
+    /// </summary>
+    public void Key(string key, TimeSpan hold)
     {
-        Check(Run("keydown", "--window", window, key));
+        Check(Run("keydown", key));
         Thread.Sleep(hold);
-        Check(Run("keyup", "--window", window, key));
+        Check(Run("keyup", key));
         Thread.Sleep(80);
     }
 
