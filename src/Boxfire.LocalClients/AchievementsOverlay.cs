@@ -61,7 +61,7 @@ public sealed class AchievementsOverlay : IAchievementsView
             language == 0 ? "{0} of {1} unlocked" : "{1} başarımdan {0} tanesi açıldı", unlocked, all.Count));
         if (root.Find("Panel/Close")?.GetComponent<Button>() is { } close)
         {
-            close.OnClick.AddListener(CloseScreen);
+            close.Clicked.AddListener(CloseScreen);
         }
 
         root.AddComponent(new EscapeCloses(CloseScreen));
