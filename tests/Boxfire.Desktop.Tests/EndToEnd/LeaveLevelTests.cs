@@ -47,7 +47,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         x.Key("Escape", hold);
         Thread.Sleep(900);
         x.Hold(window, HomeX, HomeY, hold);
-        Assert.True(run.WaitForLog("Scene 'MainMenu' loaded.", TimeSpan.FromSeconds(5)) && AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal), run.Describe());
+        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
@@ -55,6 +55,23 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
         using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         Assert.Equal(0, prefs.RootElement.GetProperty("ints").GetProperty("winRow").GetInt32());
+    }
+
+    // The main menu also loads once before the level (a scene asked for by name opens through the menu).
+    private static bool HomeAfterLevel(ShellRun run, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
     }
 
     private static string AfterLevel(string log)
