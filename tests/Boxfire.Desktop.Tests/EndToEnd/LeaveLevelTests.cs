@@ -11,13 +11,10 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
     private const int HomeX = 545;
     private const int HomeY = 517;
 
-    [Fact]
+    [SkippableFact]
     public void Escape_opens_and_closes_the_leave_pop_up_and_its_home_button_goes_home_ending_the_streak()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
