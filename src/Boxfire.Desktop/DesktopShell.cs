@@ -18,7 +18,7 @@ internal sealed class DesktopShell
 
     private readonly ShellOptions options;
     private readonly FocusTracker focus = new();
-    private readonly Stopwatch running = new();
+    private readonly RunMeter running = new();
     private EngineLog? log;
     private PreferenceStore? store;
     private Engine? engine;
@@ -71,11 +71,10 @@ internal sealed class DesktopShell
         running.Stop();
         if (frames > 0)
         {
-            double seconds = running.Elapsed.TotalSeconds;
-            log?.Info(FormattableString.Invariant($"Ran {frames} frames in {seconds:0.000} s: {frames / Math.Max(seconds, 1e-9):0.0} frames a second"));
-            if (options.Uncapped && steady.Frames > 0)
+            log?.Info("Ran " + running.Describe(frames));
+            if (steady.Frames > 0)
             {
-                log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing ({steady.Frames} frames)"));
+                log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing, {steady.Gen0Collections} gen-0 collections ({steady.Frames} frames)"));
             }
         }
 

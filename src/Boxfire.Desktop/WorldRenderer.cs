@@ -29,22 +29,9 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
 
     public void Draw(Camera camera)
     {
-        Collect();
+        Prepare(camera);
         int screenH = engine.Screen.Height;
         float upp = camera.UnitsPerPixel;
-        prepared.Clear();
-        foreach (var item in items)
-        {
-            if (item.Sprite is { } s)
-            {
-                PrepareSprite(s, camera, upp, screenH);
-            }
-            else if (item.Text is { } t)
-            {
-                prepared.Add(new PreparedDraw(default, default, default, 0f, default, t));
-            }
-        }
-
         if (batch.Length < prepared.Count)
         {
             batch = new BatchItem[Math.Max(prepared.Count, batch.Length * 2)];
@@ -65,9 +52,31 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
             else
             {
-                Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, new Vector2(d.Dest.Width * 0.5f, d.Dest.Height * 0.5f), d.Rotation, d.Tint);
+                d.DrawSprite();
             }
         }
+    }
+
+    /// <summary>The frame's world draws in painter's order (sprites off screen left out); valid until the next call.</summary>
+    public IReadOnlyList<PreparedDraw> Prepare(Camera camera)
+    {
+        Collect();
+        int screenH = engine.Screen.Height;
+        float upp = camera.UnitsPerPixel;
+        prepared.Clear();
+        foreach (var item in items)
+        {
+            if (item.Sprite is { } s)
+            {
+                PrepareSprite(s, camera, upp, screenH);
+            }
+            else if (item.Text is { } t)
+            {
+                prepared.Add(new PreparedDraw(default, default, default, 0f, default, t));
+            }
+        }
+
+        return prepared;
     }
 
     /// <summary>A world point as a window point (top-left origin, y down).</summary>
@@ -156,8 +165,11 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, WorldText? Text);
 
     /// <summary>A sprite ready to draw (rotated about its centre, <see cref="Dest"/> placed at that centre), or a world text.</summary>
-    private readonly record struct PreparedDraw(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint, WorldText? Text)
+    internal readonly record struct PreparedDraw(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint, WorldText? Text)
     {
+        public void DrawSprite() =>
+            Raylib.DrawTexturePro(Texture, Source, Dest, new Vector2(Dest.Width * 0.5f, Dest.Height * 0.5f), Rotation, Tint);
+
         public BatchItem Batch()
         {
             if (Text is not null)

@@ -16,7 +16,7 @@ public sealed class ShellOptionsTests
     {
         var o = ShellOptions.Parse(
             ["--data-dir", "d", "--window", "1024x768", "--fullscreen", "--scene", "easy_3", "--frames", "5",
-             "--screenshot", "s.png", "--content", "c", "--uncapped"], out string? error);
+             "--screenshot", "s.png", "--content", "c", "--uncapped", "--bare-bench"], out string? error);
         Assert.Null(error);
         Assert.Equal(
             new ShellOptions
@@ -30,6 +30,7 @@ public sealed class ShellOptionsTests
                 ScreenshotPath = "s.png",
                 ContentDir = "c",
                 Uncapped = true,
+                BareBench = true,
             },
             o);
     }
