@@ -46,7 +46,11 @@ internal sealed class ShellRun : IDisposable
 
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public static ShellRun Start(XvfbDisplay? display, string dataDir, params string[] args)
+    public static ShellRun Start(XvfbDisplay? display, string dataDir, params string[] args) =>
+        Start(display, dataDir, environment: null, args);
+
+    /// <summary>Starts the program with extra environment variables (a sound server's address, say).</summary>
+    public static ShellRun Start(XvfbDisplay? display, string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(ProgramPath);
@@ -62,6 +66,11 @@ internal sealed class ShellRun : IDisposable
         else
         {
             psi.Environment.Remove("DISPLAY");
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
 
         var p = Process.Start(psi)!;
