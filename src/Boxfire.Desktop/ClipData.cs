@@ -41,7 +41,8 @@ internal sealed unsafe class ClipData : IDisposable
             return new ClipData { Failed = true };
         }
 
-        if (bytes.Length == 0)
+        // No length means the content's reader found no sound in the file and has said so in the log already.
+        if (bytes.Length == 0 || !(clip.LengthSeconds > 0f))
         {
             return new ClipData { Failed = true };
         }

@@ -105,9 +105,24 @@ internal sealed class DesktopShell
 
     private bool OpenCore()
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir;
+        string? folderNote;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, out folderNote);
+        }
+        catch (DataFolderException ex)
+        {
+            return Refuse(ex.Message, 2);
+        }
+
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         log.Info(FormattableString.Invariant($"Boxfire starting {SinceProcessStart():0} ms after launch; data folder {dataDir}"));
+        if (folderNote is not null)
+        {
+            log.Warning(folderNote);
+        }
+
         string? content = options.ContentDir is { } dir ? Path.GetFullPath(dir) : ContentLocator.Find(AppContext.BaseDirectory);
         if (content is null || !File.Exists(Path.Combine(content, ContentLocator.BuildListFile)))
         {
@@ -130,26 +145,30 @@ internal sealed class DesktopShell
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
+        var input = new RaylibInput();
         engine = new Engine(new EngineOptions
         {
             ContentRoot = content,
             BuildList = buildList,
             ScreenWidth = width,
             ScreenHeight = height,
-            Input = new RaylibInput(),
+            Input = input,
             Audio = audio is null ? new SilentAudioDevice() : audio,
             Log = log,
             Store = store,
             Registry = GameComponents.CreateRegistry(),
             TextMeasurer = fonts,
         });
+        input.Screen = engine.Screen;
         renderer = new Renderer(engine, fonts);
         engine.DrawPass = renderer.DrawScene;
-        if (!engine.LoadNow(scene))
+        // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
+        if (!engine.LaunchInto(scene))
         {
             // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
             string menu = engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : scene;
-            if (menu == scene || !engine.LoadNow(menu))
+            bool menuOpen = engine.Scenes.ActiveSceneName == menu && menu != scene;
+            if (!menuOpen && (menu == scene || !engine.LoadNow(menu)))
             {
                 return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
             }

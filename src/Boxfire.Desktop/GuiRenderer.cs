@@ -1,28 +1,33 @@
 using System.Numerics;
+using Boxfire.Platform;
 using Boxfire.Platform.Gui;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
 
-/// <summary>Draws the debug GUI's command list; its coordinates are already window pixels, top-left, y down.</summary>
+/// <summary>
+/// Draws the debug GUI's command list. Its coordinates are screen pixels from the top-left corner, y down; they
+/// are scaled into the window as the scene is.
+/// </summary>
 internal sealed class GuiRenderer(TextDrawer text)
 {
     private readonly Stack<GuiRect> clips = new();
 
-    public void Draw(IReadOnlyList<GuiDrawCommand> commands)
+    public void Draw(IReadOnlyList<GuiDrawCommand> commands, Screen screen)
     {
         clips.Clear();
+        float k = screen.PixelScale;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            var r = ToWindow(c.Rect, screen);
             switch (c.Kind)
             {
                 case GuiDrawKind.FillRect:
                     float shortSide = MathF.Min(r.Width, r.Height);
                     if (c.CornerRadius > 0f && shortSide > 0f)
                     {
-                        Raylib.DrawRectangleRounded(r, Roundness(c.CornerRadius, r.Width, r.Height), 6, DrawColor.From(c.Color));
+                        Raylib.DrawRectangleRounded(r, Roundness(c.CornerRadius * k, r.Width, r.Height), 6, DrawColor.From(c.Color));
                     }
                     else
                     {
@@ -31,14 +36,14 @@ internal sealed class GuiRenderer(TextDrawer text)
 
                     break;
                 case GuiDrawKind.OutlineRect:
-                    Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, c.Thickness), DrawColor.From(c.Color));
+                    Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, c.Thickness * k), DrawColor.From(c.Color));
                     break;
                 case GuiDrawKind.Text:
-                    text.DrawAt(c.Text ?? "", c.FontSize, new Vector2(r.X, r.Y), DrawColor.From(c.Color));
+                    text.DrawAt(c.Text ?? "", c.FontSize * k, new Vector2(r.X, r.Y), DrawColor.From(c.Color));
                     break;
                 case GuiDrawKind.PushClip:
                     clips.Push(c.Rect);
-                    Scissor(c.Rect);
+                    Scissor(r);
                     break;
                 case GuiDrawKind.PopClip:
                     if (clips.Count > 0)
@@ -48,7 +53,7 @@ internal sealed class GuiRenderer(TextDrawer text)
 
                     if (clips.TryPeek(out var outer))
                     {
-                        Scissor(outer);
+                        Scissor(ToWindow(outer, screen));
                     }
                     else
                     {
@@ -69,6 +74,13 @@ internal sealed class GuiRenderer(TextDrawer text)
     public static float Roundness(float radius, float width, float height) =>
         Math.Clamp(2f * radius / MathF.Min(width, height), 0f, 1f);
 
-    private static void Scissor(GuiRect r) =>
+    /// <summary>A GUI rectangle (screen pixels, top-left origin) as a window rectangle.</summary>
+    public static Rectangle ToWindow(GuiRect r, Screen screen)
+    {
+        Vector2 at = screen.TopDownToWindow(new Vector2(r.X, r.Y));
+        return new Rectangle(at.X, at.Y, r.Width * screen.PixelScale, r.Height * screen.PixelScale);
+    }
+
+    private static void Scissor(Rectangle r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 }

@@ -1,13 +1,20 @@
 using System.Numerics;
+using Boxfire.Platform;
 using Boxfire.Platform.Input;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
 
-/// <summary>Mouse and keyboard from raylib, converted once to the engine's screen pixels (origin bottom-left, y up).</summary>
+/// <summary>
+/// Mouse and keyboard from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
+/// y up) through the same scale and bars the picture is drawn with, so aiming stays exact at any window size.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private readonly List<Key> keys = [];
+
+    /// <summary>The engine's screen; until the engine exists the window and the screen are one.</summary>
+    public Screen? Screen { get; set; }
 
     public InputSample Poll()
     {
@@ -21,7 +28,7 @@ internal sealed class RaylibInput : IInputSource
 
         return new InputSample
         {
-            PointerPosition = ToScreen(mouse, Raylib.GetScreenHeight()),
+            PointerPosition = Screen is { } screen ? screen.FromWindow(mouse) : ToScreen(mouse, Raylib.GetScreenHeight()),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
             KeysPressed = keys,

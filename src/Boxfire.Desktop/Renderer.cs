@@ -32,13 +32,30 @@ internal sealed class Renderer : IDisposable
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var camera = engine.MainCamera;
+        var screen = engine.Screen;
+
+        // Where the window's shape differs from the scene's, the camera's background shows as bars around it.
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : DrawColor.From(camera.Background));
+        bool bars = !screen.FillsWindow;
+        if (bars)
+        {
+            var view = ViewInWindow(screen);
+            Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)MathF.Ceiling(view.Width), (int)MathF.Ceiling(view.Height));
+        }
+
         if (camera is not null)
         {
             world.Draw(camera);
         }
 
+        // The canvases cover the scene's screen already; outlined texts render off screen, where a clip would cut them.
+        if (bars)
+        {
+            Raylib.EndScissorMode();
+        }
+
         ui.Draw();
+
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -46,9 +63,13 @@ internal sealed class Renderer : IDisposable
     public void DrawGui()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        gui.Draw(engine.Gui.Commands);
+        gui.Draw(engine.Gui.Commands, engine.Screen);
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>The scene's screen as a window rectangle: inside the bars.</summary>
+    public static Rectangle ViewInWindow(Screen screen) =>
+        new(screen.WindowOrigin.X, screen.WindowOrigin.Y, screen.Width * screen.PixelScale, screen.Height * screen.PixelScale);
 
     /// <summary>Managed bytes allocated while drawing so far; a steady frame should add none.</summary>
     public long AllocatedBytes { get; private set; }

@@ -55,7 +55,8 @@ internal sealed record ShellOptions
             string a = args[i];
             string? Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                // An empty value ("") is no value: an empty folder or file name would quietly mean the default.
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }

@@ -23,7 +23,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         double now = Raylib.GetTime();
         outlined.Sweep(now);
         UiTree.Collect(engine.CanvasList, order, sortScratch);
-        int screenH = engine.Screen.Height;
+        var screen = engine.Screen;
         foreach (var o in order)
         {
             if (o.GetComponent<UiRect>() is not { } rect)
@@ -31,12 +31,12 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
                 continue;
             }
 
-            Rectangle box = ToWindow(rect, screenH);
+            Rectangle box = ToWindow(rect, screen);
             float alpha = WorldRenderer.AlphaOf(o);
             if (o.GetComponent<UiImage>() is { Enabled: true } image)
             {
                 var tint = image.Color * (o.GetComponent<Button>()?.StateColor ?? Platform.Color.White);
-                DrawImage(image, box, DrawColor.From(tint, alpha));
+                DrawImage(image, box, DrawColor.From(tint, alpha), screen.PixelScale);
             }
 
             if (o.GetComponent<Slider>() is { } slider)
@@ -46,16 +46,18 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
 
             if (o.GetComponent<UiText>() is { Enabled: true } label)
             {
-                DrawText(label, box, alpha, now);
+                DrawText(label, box, alpha, now, screen.PixelScale);
             }
         }
     }
 
     /// <summary>A UI rectangle (screen pixels, bottom-left origin) as a window rectangle (top-left origin).</summary>
-    public static Rectangle ToWindow(UiRect rect, int screenHeight)
+    public static Rectangle ToWindow(UiRect rect, Screen screen)
     {
         var (min, max) = rect.ScreenRect();
-        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+        Vector2 topLeft = screen.ToWindow(new Vector2(min.X, max.Y));
+        float k = screen.PixelScale;
+        return new Rectangle(topLeft.X, topLeft.Y, (max.X - min.X) * k, (max.Y - min.Y) * k);
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred in the box.</summary>
@@ -76,9 +78,9 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
     }
 
-    private void DrawText(UiText label, Rectangle box, float alpha, double now)
+    private void DrawText(UiText label, Rectangle box, float alpha, double now, float pixelScale)
     {
-        float px = label.FontSize * MathF.Abs(label.SceneObject.LossyScale.Y);
+        float px = label.FontSize * MathF.Abs(label.SceneObject.LossyScale.Y) * pixelScale;
         var color = DrawColor.From(label.Color);
         var faded = DrawColor.From(label.Color, alpha);
         if (!label.Outline || label.Text.Length == 0 || px < 1f || faded.A == 0)
@@ -98,7 +100,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         }
     }
 
-    private void DrawImage(UiImage image, Rectangle box, RColor tint)
+    private void DrawImage(UiImage image, Rectangle box, RColor tint, float pixelScale)
     {
         if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f)
         {
@@ -120,7 +122,7 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
         switch (image.ImageType)
         {
             case ImageType.Sliced:
-                NineSlice.Draw(tex, box, image.SliceBorder, MathF.Abs(image.SceneObject.LossyScale.Y), tint);
+                NineSlice.Draw(tex, box, image.SliceBorder, MathF.Abs(image.SceneObject.LossyScale.Y) * pixelScale, tint);
                 break;
             case ImageType.Filled:
                 float f = Math.Clamp(image.FillAmount, 0f, 1f);

@@ -30,8 +30,8 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public void Draw(Camera camera)
     {
         Prepare(camera);
-        int screenH = engine.Screen.Height;
-        float upp = camera.UnitsPerPixel;
+        var screen = engine.Screen;
+        float upp = UnitsPerWindowPixel(camera, screen);
         if (batch.Length < prepared.Count)
         {
             batch = new BatchItem[Math.Max(prepared.Count, batch.Length * 2)];
@@ -48,7 +48,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             var d = prepared[i];
             if (d.Text is { } t)
             {
-                DrawText(t, camera, upp, screenH);
+                DrawText(t, camera, upp, screen);
             }
             else
             {
@@ -61,14 +61,14 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public IReadOnlyList<PreparedDraw> Prepare(Camera camera)
     {
         Collect();
-        int screenH = engine.Screen.Height;
-        float upp = camera.UnitsPerPixel;
+        var screen = engine.Screen;
+        float upp = UnitsPerWindowPixel(camera, screen);
         prepared.Clear();
         foreach (var item in items)
         {
             if (item.Sprite is { } s)
             {
-                PrepareSprite(s, camera, upp, screenH);
+                PrepareSprite(s, camera, upp, screen);
             }
             else if (item.Text is { } t)
             {
@@ -79,11 +79,14 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         return prepared;
     }
 
+    // The scene's screen is shown scaled into the window.
+    private static float UnitsPerWindowPixel(Camera camera, Screen screen) => camera.UnitsPerPixel / screen.PixelScale;
+
     /// <summary>A world point as a window point (top-left origin, y down).</summary>
-    public static Vector2 ToWindow(Camera camera, Vector3 world, int screenHeight)
+    public static Vector2 ToWindow(Camera camera, Vector3 world, Screen screen)
     {
         Vector3 s = camera.WorldToScreen(world);
-        return new Vector2(s.X, screenHeight - s.Y);
+        return screen.ToWindow(new Vector2(s.X, s.Y));
     }
 
     /// <summary>The object's alpha times every parent's.</summary>
@@ -124,7 +127,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         CollectionsMarshal.AsSpan(items).Sort(InOrder);
     }
 
-    private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, int screenH)
+    private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, Screen screen)
     {
         if (textures.Get(r.Sprite!) is not { } tex)
         {
@@ -135,9 +138,9 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         Vector3 scale = o.LossyScale;
         float w = r.Size.X * scale.X / upp;
         float h = r.Size.Y * scale.Y / upp;
-        Vector2 at = ToWindow(camera, o.Position, screenH);
+        Vector2 at = ToWindow(camera, o.Position, screen);
         float reach = 0.5f * (MathF.Abs(w) + MathF.Abs(h));
-        if (at.X + reach < 0f || at.X - reach > engine.Screen.Width || at.Y + reach < 0f || at.Y - reach > screenH)
+        if (at.X + reach < 0f || at.X - reach > screen.WindowWidth || at.Y + reach < 0f || at.Y - reach > screen.WindowHeight)
         {
             return;
         }
@@ -154,10 +157,10 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
         prepared.Add(new PreparedDraw(tex, src, dest, -o.RotationZ, DrawColor.From(r.Color, AlphaOf(o)), null));
     }
 
-    private void DrawText(WorldText t, Camera camera, float upp, int screenH)
+    private void DrawText(WorldText t, Camera camera, float upp, Screen screen)
     {
         float px = t.FontSize * MathF.Abs(t.SceneObject.LossyScale.Y) / upp;
-        Vector2 at = ToWindow(camera, t.SceneObject.Position, screenH);
+        Vector2 at = ToWindow(camera, t.SceneObject.Position, screen);
         var box = new Rectangle(at.X - 4096f, at.Y - px, 8192f, 2f * px);
         text.DrawInBox(t.Text, px, box, Platform.Ui.TextAlignment.Center, DrawColor.From(t.Color, AlphaOf(t.SceneObject)), outline: false, wrap: false);
     }

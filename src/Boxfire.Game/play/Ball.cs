@@ -1,5 +1,6 @@
 using System.Collections;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
 using Boxfire.Platform.Sequences;
@@ -40,17 +41,31 @@ public sealed class Ball : Behaviour
         MarkHit(box);
         Destroy(box);
 
-        // The colour's box counter (Achivement.IncreaseOrangeBox / IncreaseGreenBox / IncreaseBlueBox) joins here
-        // once the achievements exist.
+        // Red boxes count towards the orange achievement.
+        if (Achivement.instance is { } achievements)
+        {
+            switch (box.Tag)
+            {
+                case "redBox":
+                    achievements.IncreaseOrangeBox();
+                    break;
+                case "greenBox":
+                    achievements.IncreaseGreenBox();
+                    break;
+                case "blueBox":
+                    achievements.IncreaseBlueBox();
+                    break;
+            }
+        }
     }
 
     private IEnumerator WrongColor(SceneObject destroy)
     {
         MarkHit(destroy);
+        // The cross test keeps the pop counter to one count per ball.
         if (cross is not null && !cross.ActiveSelf)
         {
-            // The pop counter (Achivement.IncreasePopBall) joins here once the achievements exist; the cross test
-            // keeps it to one count per ball.
+            Achivement.instance?.IncreasePopBall();
         }
 
         cross?.SetActive(true);

@@ -1,3 +1,4 @@
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 
 namespace Boxfire.Game.Play;
@@ -15,7 +16,7 @@ public sealed class DestroyOutOfScreen : Behaviour
     {
         if (SceneObject.Layer == GameController.BoxLayer && !ballHit)
         {
-            // The box-kick counter (Achivement.IncreaseBoxKick) joins here once the achievements exist.
+            Achivement.instance?.IncreaseBoxKick();
         }
 
         Destroy(SceneObject);

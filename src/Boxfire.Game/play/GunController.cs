@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
 using Boxfire.Platform.Rendering;
@@ -101,8 +102,9 @@ public sealed class GunController : Behaviour
             ShowCharge(pull);
         }
 
-        // A showing interstitial (AdManager.isShowingInterstitial) will refuse the shot here once ads exist.
-        if (input.GamePointerReleased && shootable && CanShoot)
+        // No shot while an interstitial covers the screen.
+        bool interstitial = AdManager.instance is { isShowingInterstitial: true };
+        if (input.GamePointerReleased && shootable && !interstitial && CanShoot)
         {
             Fire(pull);
         }
@@ -290,7 +292,7 @@ public sealed class GunController : Behaviour
 
         ball.GetComponent<RigidBody>()?.AddForce(direction * force);
 
-        // The shot counter (Achivement.IncreaseBallFire) joins here once the achievements exist.
+        Achivement.instance?.IncreaseBallFire();
         if (AudioManager.instance is { } audio)
         {
             audio.Play("CannonShoot");

@@ -13,4 +13,7 @@ public sealed class PlatformClients
     public IAnalyticsClient? Analytics { get; init; }
 
     public INotificationScheduler? Notifications { get; init; }
+
+    /// <summary>Account values and texts of the services (the content's services.json).</summary>
+    public ServicesSettings Settings { get; init; } = new();
 }

@@ -61,7 +61,7 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Destroys every object not kept across loads, then adds the new scene's objects.</summary>
+    /// <summary>Destroys every object not kept across loads, fits the screen to the window, then adds the new scene's objects.</summary>
     internal void ReplaceScene(List<SceneObject> roots)
     {
         foreach (var o in objects)
@@ -74,6 +74,9 @@ public sealed partial class Engine
 
         ProcessDestructions();
         fixedAccumulator = 0f;
+
+        // Each scene fits the window's shape as it is now; a later resize only scales the picture.
+        Screen.FitWindow();
         AddToScene(roots);
     }
 

@@ -97,6 +97,20 @@ public sealed class Harness : IDisposable
         Input.MoveTo(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>The window takes a new size, as a player's drag or a fullscreen toggle would; 0 is a minimised window.</summary>
+    public void ResizeWindow(int width, int height) => Engine.Screen.Resize(width, height);
+
+    /// <summary>Moves the pointer to a window point (window pixels, top-left origin), through the screen's scale and bars.</summary>
+    public void PointerAtWindow(Vector2 window) => Input.MoveTo(Engine.Screen.FromWindow(window));
+
+    /// <summary>Where a world point is drawn in the window (window pixels, top-left origin).</summary>
+    public Vector2 WindowPointOf(Vector2 world)
+    {
+        var cam = Engine.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var s = cam.WorldToScreen(new Vector3(world, 0f));
+        return Engine.Screen.ToWindow(new Vector2(s.X, s.Y));
+    }
+
     public void Press() => Input.Press();
 
     public void Release() => Input.Release();

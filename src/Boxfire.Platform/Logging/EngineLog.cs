@@ -4,7 +4,8 @@ namespace Boxfire.Platform.Logging;
 
 /// <summary>
 /// The engine's log: every message goes to the one installed handler and, one line each, to the crash-log file.
-/// Logging never throws to its caller.
+/// Logging never throws to its caller, nor does closing it: a file that cannot be written (a full disk) is
+/// reported once, in memory, to the handler and on stderr, and later lines go on trying.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -17,16 +18,27 @@ public sealed class EngineLog : IDisposable
     [ThreadStatic]
     private static List<EngineLog>? t_inHandler;
 
-    private StreamWriter? _file;
+    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
+    private FileStream? _file;
+    private bool _fileFailing;
+    private int _linesLost;
     private volatile LogHandler? _handler;
 
-    /// <param name="logFilePath">The crash-log file, appended to; null for no file.</param>
+    /// <param name="logFilePath">
+    /// The crash-log file, appended to; null for no file. It is the user's alone, and a symbolic link in its
+    /// place is replaced by the file (see <see cref="Storage.PrivateFile"/>), which the log then says.
+    /// </param>
     public EngineLog(string? logFilePath)
     {
         LogFilePath = logFilePath;
         if (logFilePath is not null)
         {
-            _file = OpenFile(logFilePath);
+            _file = OpenFile(logFilePath, out string? note);
+            if (note is not null)
+            {
+                Warning(note);
+            }
         }
     }
 
@@ -100,7 +112,15 @@ public sealed class EngineLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unbuffered, so nothing is left to write; closing must not end the program on a full disk.
+            }
+
             _file = null;
         }
     }
@@ -108,6 +128,7 @@ public sealed class EngineLog : IDisposable
     private void Record(LogEntry entry)
     {
         string? line = null;
+        string? failure = null;
         lock (_gate)
         {
             if (_recent.Count == RecentCapacity)
@@ -119,16 +140,14 @@ public sealed class EngineLog : IDisposable
             if (_file is not null)
             {
                 line = LogLineFormat.Format(entry);
-                try
-                {
-                    _file.WriteLine(line);
-                    _file.Flush();
-                }
-                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-                {
-                    // A full disk must not take the game down with it; later lines may still fit.
-                }
+                failure = WriteToFile(line);
             }
+        }
+
+        if (failure is not null)
+        {
+            // Reported once per failing spell: the handler (the console) and stderr still show every line.
+            Write(LogSeverity.Error, failure);
         }
 
         if (EchoToConsole && entry.Severity != LogSeverity.Log)
@@ -144,8 +163,38 @@ public sealed class EngineLog : IDisposable
         }
     }
 
-    private static StreamWriter? OpenFile(string path)
+    // Under the lock. Returns a message to log when the file has just started failing.
+    private string? WriteToFile(string line)
     {
+        try
+        {
+            _file!.Write(FileEncoding.GetBytes(line + "\n"));
+            if (_fileFailing)
+            {
+                _fileFailing = false;
+                _file.Write(FileEncoding.GetBytes(LogLineFormat.Format(new LogEntry(DateTime.UtcNow, LogSeverity.Warning,
+                    $"The log file could be written again; {_linesLost} lines before this one are not in it.", "")) + "\n"));
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _linesLost++;
+            if (_fileFailing)
+            {
+                return null;
+            }
+
+            _fileFailing = true;
+            _linesLost = 1;
+            return $"The log file {LogFilePath} cannot be written ({e.Message}); the game goes on, and lines reach the file again once it can be written.";
+        }
+    }
+
+    private static FileStream? OpenFile(string path, out string? note)
+    {
+        note = null;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -153,8 +202,8 @@ public sealed class EngineLog : IDisposable
             {
                 Directory.CreateDirectory(folder);
             }
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
+            return Storage.PrivateFile.OpenAppend(path, out note);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException)

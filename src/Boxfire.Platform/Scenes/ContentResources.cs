@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Boxfire.Platform.Audio;
+using Boxfire.Platform.Json;
 using Boxfire.Platform.Rendering;
 
 namespace Boxfire.Platform.Scenes;
@@ -13,6 +14,7 @@ namespace Boxfire.Platform.Scenes;
 public sealed partial class ContentResources
 {
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> unreadableSprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerGroup> groups = new(StringComparer.Ordinal);
@@ -42,15 +44,26 @@ public sealed partial class ContentResources
         if (IsSafeName(name))
         {
             string file = Path.Combine(ContentRoot, "art", name + ".png");
-            if (File.Exists(file) && TryReadPngSize(file, out int w, out int h))
+            if (File.Exists(file))
             {
-                s = new Sprite(name, file, w, h);
+                if (TryReadPngSize(file, out int w, out int h, out string? problem))
+                {
+                    s = new Sprite(name, file, w, h);
+                }
+                else
+                {
+                    unreadableSprites[name] = $"picture '{name}' could not be read ({file}: {problem}).";
+                }
             }
         }
 
         sprites[name] = s;
         return s;
     }
+
+    /// <summary>Why <see cref="Sprite"/> gave null for this name: a file that is there but unreadable, or none.</summary>
+    public string WhyNoSprite(string name) =>
+        unreadableSprites.TryGetValue(name, out string? why) ? why : $"no picture named '{name}' in art/.";
 
     /// <summary>
     /// Every picture found so far, whether an object shows it or a behaviour keeps it for later (a cannon's ball
@@ -83,7 +96,14 @@ public sealed partial class ContentResources
             string file = Path.Combine(ContentRoot, "audio", name + ".wav");
             if (File.Exists(file))
             {
-                c = new AudioClip(name, file, WavLength(file));
+                // A sound that cannot be read plays as silence; the game goes on, and the log says so once.
+                float seconds = WavLength(file, out string? problem);
+                if (problem is not null)
+                {
+                    log.Warning($"Sound '{name}' could not be read ({file}: {problem}); it plays as silence.");
+                }
+
+                c = new AudioClip(name, file, seconds);
             }
         }
 
@@ -116,14 +136,24 @@ public sealed partial class ContentResources
             string file = Path.Combine(ContentRoot, "templates", resourcePath + ".json");
             if (File.Exists(file))
             {
+                byte[] bytes = [];
                 try
                 {
-                    using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                    bytes = File.ReadAllBytes(file);
+                    using var doc = CheckedJson.Parse(bytes);
                     t = new Template(resourcePath, file, doc.RootElement.Clone());
+                }
+                catch (UnreadableJsonTextException ex)
+                {
+                    log.Error($"Template {SceneFilePlace.Describe(file, bytes, ex, isScene: false).Message}");
                 }
                 catch (JsonException ex)
                 {
                     log.Error($"Template '{file}': broken JSON: {ex.Message}");
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"Template '{file}' cannot be read: {ex.Message}");
                 }
             }
         }
@@ -154,66 +184,106 @@ public sealed partial class ContentResources
     [GeneratedRegex("^[A-Za-z0-9_./-]{1,128}$")]
     private static partial Regex SafeName();
 
-    private static bool TryReadPngSize(string file, out int width, out int height)
+    private static bool TryReadPngSize(string file, out int width, out int height, out string? problem)
     {
         width = height = 0;
         Span<byte> head = stackalloc byte[24];
-        using var fs = File.OpenRead(file);
-        if (fs.Read(head) != 24 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G')
+        try
         {
+            using var fs = File.OpenRead(file);
+            int read = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (read == 0)
+            {
+                problem = "the file is empty";
+                return false;
+            }
+
+            if (read < head.Length || !head[..8].SequenceEqual(PngSignature) || !head[12..16].SequenceEqual("IHDR"u8))
+            {
+                problem = "not a PNG file";
+                return false;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
             return false;
         }
 
         width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-        return width > 0 && height > 0;
+        problem = width > 0 && height > 0 ? null : "a PNG of no size";
+        return problem is null;
     }
 
-    /// <summary>Length of a PCM WAV file in seconds, from its fmt and data chunks; 0 when unreadable or malformed.</summary>
-    private static float WavLength(string file)
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// Length of a PCM WAV file in seconds, from its fmt and data chunks; 0, with the problem said, when the file
+    /// is empty, unreadable or malformed.
+    /// </summary>
+    private static float WavLength(string file, out string? problem)
     {
+        byte[] b;
         try
         {
-            byte[] b = File.ReadAllBytes(file);
-            int byteRate = 0;
-            int pos = 12;
-            while (pos + 8 <= b.Length)
-            {
-                var id = b.AsSpan(pos, 4);
-                int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
-                if (size < 0)
-                {
-                    break;
-                }
-
-                if (id.SequenceEqual("fmt "u8))
-                {
-                    if (size < 16 || pos + 24 > b.Length)
-                    {
-                        break;
-                    }
-
-                    byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
-                }
-                else if (id.SequenceEqual("data"u8) && byteRate > 0)
-                {
-                    return (float)Math.Min(size, b.Length - pos - 8) / byteRate;
-                }
-
-                // A chunk claiming more bytes than the file holds ends the walk (and keeps the sum from overflowing).
-                long next = (long)pos + 8 + size + (size & 1);
-                if (next > b.Length)
-                {
-                    break;
-                }
-
-                pos = (int)next;
-            }
+            b = File.ReadAllBytes(file);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            problem = ex.Message;
+            return 0f;
         }
 
+        if (b.Length == 0)
+        {
+            problem = "the file is empty";
+            return 0f;
+        }
+
+        if (b.Length < 12 || !b.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !b.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+        {
+            problem = "not a WAV file";
+            return 0f;
+        }
+
+        int byteRate = 0;
+        int pos = 12;
+        while (pos + 8 <= b.Length)
+        {
+            var id = b.AsSpan(pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
+            if (size < 0)
+            {
+                break;
+            }
+
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || pos + 24 > b.Length)
+                {
+                    break;
+                }
+
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
+            }
+            else if (id.SequenceEqual("data"u8) && byteRate > 0)
+            {
+                problem = null;
+                return (float)Math.Min(size, b.Length - pos - 8) / byteRate;
+            }
+
+            // A chunk claiming more bytes than the file holds ends the walk (and keeps the sum from overflowing).
+            long next = (long)pos + 8 + size + (size & 1);
+            if (next > b.Length)
+            {
+                break;
+            }
+
+            pos = (int)next;
+        }
+
+        problem = "no sound data in its chunks";
         return 0f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Boxfire.Platform.Json;
 
 namespace Boxfire.Platform.Scenes;
 
@@ -80,16 +81,22 @@ public sealed class SceneLoader
         pendingFile = null;
 
         List<SceneObject> roots;
+        byte[] bytes = [];
         try
         {
-            byte[] bytes = File.ReadAllBytes(file);
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            bytes = File.ReadAllBytes(file);
+            using var doc = CheckedJson.Parse(bytes);
             var builder = new SceneBuilder(engine.Registry, engine.Resources);
             roots = builder.BuildScene(file, doc.RootElement, engine.FindKeptObject);
         }
         catch (SceneLoadException ex)
         {
             engine.Log.Error($"Scene '{name}' was not loaded: {ex.Message}");
+            return false;
+        }
+        catch (UnreadableJsonTextException ex)
+        {
+            engine.Log.Error($"Scene '{name}' was not loaded: {SceneFilePlace.Describe(file, bytes, ex, isScene: true).Message}");
             return false;
         }
         catch (JsonException ex)

@@ -126,7 +126,7 @@ internal sealed class ValueBinder(ContentResources resources, Func<string, Scene
         if (t == typeof(Sprite))
         {
             string name = v.GetString() ?? "";
-            return name.Length == 0 ? null : resources.Sprite(name) ?? throw Bad(file, where, $"no picture named '{name}' in art/.");
+            return name.Length == 0 ? null : resources.Sprite(name) ?? throw Bad(file, where, resources.WhyNoSprite(name));
         }
 
         if (t == typeof(AudioClip))

@@ -9,13 +9,20 @@ public static class DataFolder
 
     /// <summary>
     /// The override folder if given, else "boxfire" in the user's local application data
-    /// ($XDG_DATA_HOME or ~/.local/share on Linux). Created if missing, owner-only on Unix.
+    /// ($XDG_DATA_HOME or ~/.local/share on Linux). Created if missing; owner-only on Unix, an existing folder
+    /// with a wider mode being narrowed, which <paramref name="note"/> then says for the log (else null).
     /// </summary>
-    public static string Resolve(string? overrideDir)
+    /// <exception cref="DataFolderException">The path is empty, names a file or a dangling link, or cannot be made.</exception>
+    public static string Resolve(string? overrideDir, out string? note)
     {
         string folder;
-        if (!string.IsNullOrEmpty(overrideDir))
+        if (overrideDir is not null)
         {
+            if (overrideDir.Length == 0)
+            {
+                throw new DataFolderException("The data folder cannot be an empty path.");
+            }
+
             folder = Path.GetFullPath(overrideDir);
         }
         else
@@ -24,36 +31,80 @@ public static class DataFolder
                 Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
             if (string.IsNullOrEmpty(baseFolder))
             {
-                throw new InvalidOperationException(
+                throw new DataFolderException(
                     "No user data folder is available (is HOME set?); pass a data folder explicitly.");
             }
             folder = Path.Combine(baseFolder, FolderName);
         }
 
-        EnsureExists(folder);
+        note = EnsurePrivateFolder(folder);
         return folder;
     }
 
-    private static void EnsureExists(string folder)
+    private static string? EnsurePrivateFolder(string folder)
     {
-        if (Directory.Exists(folder))
+        try
         {
-            return;
-        }
+            var link = new FileInfo(folder);
+            if (!Directory.Exists(folder) && link.LinkTarget is { } target)
+            {
+                throw new DataFolderException(link.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true }
+                    ? $"The data folder {folder} is a link to the file {target}, not a folder."
+                    : $"The data folder {folder} is a link to {target}, which does not exist.");
+            }
 
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
+            if (File.Exists(folder))
+            {
+                throw new DataFolderException($"The data folder {folder} is a file, not a folder.");
+            }
 
-        // Only the last level is private; parents get the usual mode.
-        string? parent = Path.GetDirectoryName(folder);
-        if (!string.IsNullOrEmpty(parent))
-        {
-            Directory.CreateDirectory(parent);
+            if (Directory.Exists(folder))
+            {
+                return OperatingSystem.IsWindows() ? null : Narrow(folder);
+            }
+
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+                return null;
+            }
+
+            // Only the last level is private; parents get the usual mode.
+            string? parent = Path.GetDirectoryName(folder);
+            if (!string.IsNullOrEmpty(parent))
+            {
+                Directory.CreateDirectory(parent);
+            }
+            Directory.CreateDirectory(folder, OwnerOnly);
+            File.SetUnixFileMode(folder, OwnerOnly);
+            return null;
         }
-        Directory.CreateDirectory(folder, OwnerOnly);
-        File.SetUnixFileMode(folder, OwnerOnly);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"The data folder {folder} cannot be made: {e.Message}", e);
+        }
     }
+
+    // The player's files are nobody else's business, whatever mode the folder had before.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string? Narrow(string folder)
+    {
+        UnixFileMode mode = File.GetUnixFileMode(folder);
+        if ((mode & ~OwnerOnly) == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(folder, mode & OwnerOnly);
+            return $"The data folder {folder} was open to others (mode {Octal(mode)}); it is now the user's alone ({Octal(mode & OwnerOnly)}).";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {folder} is open to others (mode {Octal(mode)}) and could not be narrowed: {e.Message}";
+        }
+    }
+
+    private static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
 }

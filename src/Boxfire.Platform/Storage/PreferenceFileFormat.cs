@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Boxfire.Platform.Json;
 
 namespace Boxfire.Platform.Storage;
 
@@ -19,13 +20,6 @@ internal static class PreferenceFileFormat
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private static readonly JsonDocumentOptions ReaderOptions = new()
-    {
-        // The file is meant to be readable and editable by hand.
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
     };
 
     public static byte[] Serialize(PreferenceValues values)
@@ -67,16 +61,11 @@ internal static class PreferenceFileFormat
     /// <exception cref="InvalidDataException">The content is not a preferences file of this version.</exception>
     public static PreferenceValues Parse(ReadOnlyMemory<byte> content)
     {
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (content.Span.StartsWith(bom))
-        {
-            content = content[bom.Length..];
-        }
-
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(content, ReaderOptions);
+            // Checked text: a key or text that is not readable is a broken file like any other.
+            document = CheckedJson.Parse(content);
         }
         catch (JsonException e)
         {

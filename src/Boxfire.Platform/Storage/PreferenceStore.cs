@@ -22,6 +22,7 @@ public sealed class PreferenceStore
     private readonly EngineLog _log;
     private readonly bool _inMemory;
     private float _unsavedSeconds;
+    private int _failedSaves;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it if present.</summary>
     public PreferenceStore(string filePath, EngineLog log)
@@ -133,12 +134,29 @@ public sealed class PreferenceStore
             File.Move(tempPath, FilePath, overwrite: true);
             tempPath = null;
             MarkClean();
+
+            // The rename lives in the folder: flushed too, a power cut now cannot bring the old file back.
+            string? unflushed = FolderSync.Flush(folder);
+            if (_failedSaves > 0)
+            {
+                _log.Info("Preferences saved to " + FilePath + " again, after " +
+                          _failedSaves.ToString(CultureInfo.InvariantCulture) + " failed attempts.");
+                _failedSaves = 0;
+            }
+            if (unflushed is not null)
+            {
+                _log.Warning("Preferences were saved to " + FilePath + ", but " + unflushed + ".");
+            }
             return true;
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _log.Error("Preferences could not be saved to " + FilePath + " (" + e.GetType().Name + ": " + e.Message +
-                       "); the changes are kept in memory and will be saved again.");
+            // Said once: the autosave retries every few seconds, and a full disk should not fill the log.
+            if (_failedSaves++ == 0)
+            {
+                _log.Error("Preferences could not be saved to " + FilePath + " (" + e.GetType().Name + ": " + e.Message +
+                           "); the changes are kept in memory and will be saved again.");
+            }
             return false;
         }
         finally

@@ -16,6 +16,36 @@ public sealed class CommandLineTests
         Assert.Contains(message, run.Stderr);
     }
 
+    [Theory]
+    [InlineData("a regular file", "is a file, not a folder")]
+    [InlineData("a dangling link", "which does not exist")]
+    [InlineData("an empty path", "--data-dir needs a folder")]
+    [InlineData("a folder under a regular file", "cannot be made")]
+    public void A_data_folder_that_cannot_be_one_is_one_clear_line_and_exit_code_2(string what, string message)
+    {
+        using var data = new TempFolder();
+        string file = Path.Combine(data.Path, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        string dangling = Path.Combine(data.Path, "dangling");
+        File.CreateSymbolicLink(dangling, Path.Combine(data.Path, "nothing-here"));
+        string dataDir = what switch
+        {
+            "a regular file" => file,
+            "a dangling link" => dangling,
+            "an empty path" => "",
+            _ => Path.Combine(file, "data"),
+        };
+
+        using var run = ShellRun.Start(null, data.Path, "--data-dir", dataDir, "--content", ShellRun.FixtureContent);
+
+        Assert.Equal(2, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        string[] lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(message, lines[0]);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+        Assert.False(File.Exists(Path.Combine(data.Path, "nothing-here")), what);
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_cleanly()
     {

@@ -20,16 +20,13 @@ public sealed class QuitTests(ITestOutputHelper output)
             return;
         }
 
-        if (!SoundServer.IsAvailable)
+        if (!NullSink.IsAvailable)
         {
-            const string message = "NOT RUN: pulseaudio is not installed (.ci/run installs it).";
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), message);
-            output.WriteLine(message);
-            return;
+            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
         }
 
         using var display = DisplayGate.StartDisplay();
-        using var sound = SoundServer.Start();
+        using var sound = NullSink.Start();
         for (int i = 0; i < Runs; i++)
         {
             using var data = new TempFolder();

@@ -46,13 +46,17 @@ internal sealed class ShellRun : IDisposable
 
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public static ShellRun Start(XvfbDisplay? display, string dataDir, params string[] args) =>
-        Start(display, dataDir, environment: null, args);
+    public static ShellRun Start(XvfbDisplay? display, string dataDir, params string[] args) => Start(display, dataDir, null, args);
 
-    /// <summary>Starts the program with extra environment variables (a sound server's address, say).</summary>
+    /// <summary>Starts the program with extra environment variables (a private sound server, say).</summary>
     public static ShellRun Start(XvfbDisplay? display, string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
+
         psi.ArgumentList.Add(ProgramPath);
         foreach (string a in args)
         {
@@ -66,11 +70,6 @@ internal sealed class ShellRun : IDisposable
         else
         {
             psi.Environment.Remove("DISPLAY");
-        }
-
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-        {
-            psi.Environment[name] = value;
         }
 
         var p = Process.Start(psi)!;

@@ -46,6 +46,10 @@ public sealed class ShellOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--scene", "--fullscreen")]
     [InlineData("easy_3")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--content", "")]
+    [InlineData("--scene", "")]
+    [InlineData("--screenshot", "")]
     public void A_mistake_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(ShellOptions.Parse(args, out string? error));

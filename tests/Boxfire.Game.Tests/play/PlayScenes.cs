@@ -37,6 +37,7 @@ internal static class PlayScenes
         GameController.instance = null;
         GunController.instance = null;
         AudioManager.instance = null;
+        Localization.instance = null;
     }
 
     /// <summary>Loads a fixture scene without running a frame, so start-ups have not run and fields can still be changed.</summary>

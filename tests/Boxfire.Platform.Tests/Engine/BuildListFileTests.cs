@@ -11,6 +11,14 @@ public sealed class BuildListFileTests
     [InlineData("""{"MainMenu": 0}""", new string[0], true)]
     [InlineData("""["MainMenu", null]""", new string[0], true)]
     [InlineData(null, new string[0], true)]
+    [InlineData("""["MainMenu", "\ud800easy_1"]""", new string[0], true)]
+    [InlineData("""["MainMenu", "../secret", "easy_1"]""", new[] { "MainMenu", "easy_1" }, true)]
+    [InlineData("""["MainMenu", "levels/easy_1"]""", new[] { "MainMenu" }, true)]
+    [InlineData("""["MainMenu", "levels\\easy_1"]""", new[] { "MainMenu" }, true)]
+    [InlineData("""["/etc/passwd", "MainMenu"]""", new[] { "MainMenu" }, true)]
+    [InlineData("""["MainMenu", ".."]""", new[] { "MainMenu" }, true)]
+    [InlineData("""["MainMenu", ""]""", new[] { "MainMenu" }, true)]
+    [InlineData("""["MainMenu", "easy_1\n"]""", new[] { "MainMenu" }, true)]
     public void A_missing_or_broken_build_list_gives_no_scenes_and_one_error(string? text, string[] expected, bool logged)
     {
         string folder = Path.Combine(Path.GetTempPath(), "boxfire-buildlist-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,8 @@ namespace Boxfire.Platform.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -13,33 +15,73 @@ public sealed class DataFolderTests : IDisposable
     {
         string wanted = Path.Combine(_folder.Path, "nested", "data");
 
-        string resolved = DataFolder.Resolve(wanted);
+        string resolved = DataFolder.Resolve(wanted, out string? note);
 
         Assert.Equal(wanted, resolved);
+        Assert.Null(note);
         Assert.True(Directory.Exists(resolved));
         if (!OperatingSystem.IsWindows())
         {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
-                File.GetUnixFileMode(resolved));
+            Assert.Equal(OwnerOnly, File.GetUnixFileMode(resolved));
         }
     }
 
-    [Fact]
-    public void An_existing_folder_keeps_its_mode()
+    [SkippableTheory]
+    [InlineData(OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupExecute, true)]
+    [InlineData(OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute, true)]
+    [InlineData(OwnerOnly, false)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserExecute, false)]
+    public void An_existing_folder_open_to_others_is_narrowed_to_the_user_alone_and_says_so(UnixFileMode before, bool narrowed)
     {
         if (OperatingSystem.IsWindows())
         {
-            return; // Unix file modes only.
+            throw new SkipException("Unix file modes only");
         }
-        const UnixFileMode shared = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
-                                    UnixFileMode.GroupRead | UnixFileMode.GroupExecute;
+
         string existing = Path.Combine(_folder.Path, "existing");
         Directory.CreateDirectory(existing);
-        File.SetUnixFileMode(existing, shared);
+        File.SetUnixFileMode(existing, before);
 
-        DataFolder.Resolve(existing);
+        DataFolder.Resolve(existing, out string? note);
 
-        Assert.Equal(shared, File.GetUnixFileMode(existing));
+        Assert.Equal(before & OwnerOnly, File.GetUnixFileMode(existing));
+        if (narrowed)
+        {
+            Assert.Contains(existing, note);
+            Assert.Contains("user's alone", note);
+        }
+        else
+        {
+            Assert.Null(note);
+        }
+
+        File.SetUnixFileMode(existing, OwnerOnly);
+    }
+
+    [Theory]
+    [InlineData("a regular file", "is a file, not a folder")]
+    [InlineData("a dangling link", "which does not exist")]
+    [InlineData("an empty path", "empty path")]
+    [InlineData("a folder under a regular file", "cannot be made")]
+    public void A_path_that_cannot_be_a_data_folder_is_refused_with_a_clear_message(string what, string message)
+    {
+        string file = _folder.File("plain");
+        File.WriteAllText(file, "keep me");
+        string dangling = _folder.File("dangling");
+        File.CreateSymbolicLink(dangling, _folder.File("nowhere"));
+        string path = what switch
+        {
+            "a regular file" => file,
+            "a dangling link" => dangling,
+            "an empty path" => "",
+            _ => Path.Combine(file, "data"),
+        };
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(path, out _));
+
+        Assert.Contains(message, refused.Message, StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(file));
+        Assert.False(Path.Exists(_folder.File("nowhere")), what);
     }
 
     [Fact]
@@ -54,7 +96,7 @@ public sealed class DataFolderTests : IDisposable
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
         try
         {
-            string resolved = DataFolder.Resolve(null);
+            string resolved = DataFolder.Resolve(null, out _);
 
             Assert.Equal(Path.Combine(dataHome, DataFolder.FolderName), resolved);
             Assert.True(Directory.Exists(resolved));

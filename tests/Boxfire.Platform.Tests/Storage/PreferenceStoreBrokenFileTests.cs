@@ -29,10 +29,17 @@ public sealed class PreferenceStoreBrokenFileTests : IDisposable
     [InlineData("no version", "{\"ints\": {\"a\": 5}}")]
     [InlineData("a section that is an array", "{\"version\": 1, \"ints\": {\"a\": 5}, \"floats\": [1.5]}")]
     [InlineData("an array at the top", "[{\"version\": 1, \"ints\": {\"a\": 5}}]")]
+    [InlineData("a lone high surrogate in a text", "{\"version\": 1, \"ints\": {\"a\": 5}, \"texts\": {\"t\": \"x\\ud800\"}}")]
+    [InlineData("a lone low surrogate in a text", "{\"version\": 1, \"ints\": {\"a\": 5}, \"texts\": {\"t\": \"\\udc00x\"}}")]
+    [InlineData("a lone surrogate in a key", "{\"version\": 1, \"ints\": {\"a\": 5, \"b\\ud800\": 1}}")]
+    [InlineData("a lone surrogate in a float's text", "{\"version\": 1, \"ints\": {\"a\": 5}, \"floats\": {\"f\": \"\\ud800\"}}")]
+    [InlineData("a byte that is not UTF-8 in a text", "{\"version\": 1, \"ints\": {\"a\": 5}, \"texts\": {\"t\": \"x<FF>\"}}")]
+    [InlineData("a byte that is not UTF-8 in a key", "{\"version\": 1, \"ints\": {\"a\": 5, \"b<FF>\": 1}}")]
+    [InlineData("a cut UTF-8 sequence in a section name", "{\"version\": 1, \"ints\": {\"a\": 5}, \"x<C3>\": {}}")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string problem, string content)
     {
         string path = _folder.File(PreferenceStore.DefaultFileName);
-        byte[] original = Encoding.UTF8.GetBytes(content);
+        byte[] original = RawBytes.Of(content); // "<FF>": that raw byte
         File.WriteAllBytes(path, original);
 
         var store = new PreferenceStore(path, _log);

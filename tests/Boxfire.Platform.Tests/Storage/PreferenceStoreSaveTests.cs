@@ -107,7 +107,7 @@ public sealed class PreferenceStoreSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_save_into_a_folder_that_cannot_exist_logs_and_keeps_the_changes()
+    public void A_save_into_a_folder_that_cannot_exist_logs_once_and_keeps_the_changes()
     {
         string blocker = _folder.File("blocker");
         File.WriteAllText(blocker, "a regular file where the folder should be");
@@ -121,14 +121,22 @@ public sealed class PreferenceStoreSaveTests : IDisposable
 
         Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("levelLock"));
-        LogEntry[] errors = LogAssert.Errors(_log);
-        Assert.Equal(2, errors.Length);
-        Assert.All(errors, e => Assert.Contains(path, e.Message));
+        // The autosave retries every few seconds; the log says it once, not at every retry.
+        Assert.Contains(path, Assert.Single(LogAssert.Errors(_log)).Message);
 
-        // Once the way is clear the same store gets its changes out.
+        // Once the way is clear the same store gets its changes out, and says so.
         File.Delete(blocker);
         Assert.True(store.Save());
         Assert.Equal("2_0", new PreferenceStore(path, _log).GetString("easyArray"));
+        Assert.Contains(_log.Recent, e => e.Severity == LogSeverity.Log && e.Message.Contains("again, after 2 failed attempts", StringComparison.Ordinal));
+
+        // A later failure is news again.
+        File.Delete(path);
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "in the way again");
+        store.SetInt("levelLock", 4);
+        Assert.False(store.Save());
+        Assert.Equal(2, LogAssert.Errors(_log).Length);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+namespace Boxfire.Platform.Storage;
+
+/// <summary>
+/// Opens the files the game writes in its data folder: readable by the user alone (0600 on Unix, whatever the
+/// umask), and never through a symbolic link, so a link planted in the folder cannot make the game write (or
+/// widen) a file elsewhere. Use it for every file the game appends to or creates there (the log, the
+/// achievements and analytics files); the store's own save creates its temporary file new and renames it.
+/// </summary>
+public static class PrivateFile
+{
+    public const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>
+    /// Opens the file for appending, unbuffered (a line written is in the file, a failed write leaves nothing
+    /// queued to fail again at close), creating it 0600. A symbolic link in its place is removed first and the
+    /// file made anew; an existing file with a wider mode is narrowed. <paramref name="note"/> says what was
+    /// changed, for the caller's log, or is null.
+    /// </summary>
+    public static FileStream OpenAppend(string path, out string? note)
+    {
+        note = null;
+        if (IsLink(path))
+        {
+            File.Delete(path);
+            note = $"{path} was a symbolic link; it was removed and the file made anew in the data folder.";
+        }
+
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.Read | FileShare.Delete,
+            BufferSize = 0,
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = OwnerReadWrite;
+        }
+
+        var stream = new FileStream(path, options);
+        try
+        {
+            // A link planted between the check and the open was followed: give that file back untouched.
+            if (IsLink(path))
+            {
+                throw new IOException($"{path} became a symbolic link while it was opened; nothing was written.");
+            }
+
+            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(stream.SafeFileHandle) & ~OwnerReadWrite) != 0)
+            {
+                File.SetUnixFileMode(stream.SafeFileHandle, OwnerReadWrite);
+                note = (note is null ? "" : note + " ") + $"{path} was readable by others; it is now the user's alone.";
+            }
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+
+        return stream;
+    }
+
+    /// <summary>True when the path itself (not what it points to) is a symbolic link.</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+}
