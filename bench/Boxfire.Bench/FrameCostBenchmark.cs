@@ -77,7 +77,11 @@ public class FrameCostBenchmark
     public void RawPhysicsStep() => world.Step(Dt);
 
     [Benchmark]
-    public void EngineFrame() => harness.Engine.RunFrame(Dt);
+    public void EngineFrame()
+    {
+        harness.Engine.Update(Dt);
+        harness.Engine.EndFrame();
+    }
 
     private Body Dynamic(float x, float y)
     {

@@ -50,7 +50,7 @@ internal static class BareBench
             TextMeasurer = fonts,
             Seed = 1,
         });
-        if (!engine.LoadNow(scene) || engine.MainCamera is null)
+        if (!engine.LaunchInto(scene) || engine.Scene.MainCamera is null)
         {
             Console.Error.WriteLine($"Scene '{scene}' could not be loaded or has no camera.");
             fonts.Dispose();
@@ -60,13 +60,14 @@ internal static class BareBench
 
         for (int i = 0; i < SettleFrames; i++)
         {
-            engine.RunFrame(1f / 60f);
+            engine.Update(1f / 60f);
+            engine.EndFrame();
         }
 
         var textures = new TextureCache(log);
-        textures.Preload(engine.Resources.KnownSprites());
-        var camera = engine.MainCamera;
-        var sprites = new WorldRenderer(engine, textures, new TextDrawer(fonts)).Prepare(camera)
+        textures.Preload(engine.Scene.Resources.KnownSprites());
+        var camera = engine.Scene.MainCamera!;
+        var sprites = new WorldRenderer(engine.Scene, textures, new TextDrawer(fonts)).Prepare(camera)
             .Where(d => d.Text is null).ToArray();
         var background = DrawColor.From(camera.Background);
 

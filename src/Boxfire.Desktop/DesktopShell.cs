@@ -159,15 +159,14 @@ internal sealed class DesktopShell
             Registry = GameComponents.CreateRegistry(),
             TextMeasurer = fonts,
         });
-        input.Screen = engine.Screen;
+        input.Screen = engine.Scene.Screen;
         renderer = new Renderer(engine, fonts);
-        engine.DrawPass = renderer.DrawScene;
         // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
         if (!engine.LaunchInto(scene))
         {
             // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
-            string menu = engine.Scenes.BuildList.Count > 0 ? engine.Scenes.BuildList[0] : scene;
-            bool menuOpen = engine.Scenes.ActiveSceneName == menu && menu != scene;
+            string menu = engine.Scene.Scenes.BuildList.Count > 0 ? engine.Scene.Scenes.BuildList[0] : scene;
+            bool menuOpen = engine.Scene.Scenes.ActiveSceneName == menu && menu != scene;
             if (!menuOpen && (menu == scene || !engine.LoadNow(menu)))
             {
                 return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
@@ -223,7 +222,7 @@ internal sealed class DesktopShell
         {
             width = w;
             height = h;
-            e.Screen.Resize(w, h);
+            e.Resize(w, h);
         }
 
         if (focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool foreground)
@@ -235,16 +234,18 @@ internal sealed class DesktopShell
         frames++;
         bool last = options.Frames is int n && frames >= n;
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
+        e.Update(FrameClock.Clamp(Raylib.GetFrameTime()));
         Raylib.BeginDrawing();
-        e.RunFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+        renderer.DrawScene();
         renderer.DrawGui();
-        steady.EndFrame(renderer.AllocatedBytes);
         if (last && options.ScreenshotPath is not null)
         {
             lastFrame = Screenshot.CaptureCurrentFrame();
         }
 
         Raylib.EndDrawing();
+        e.EndFrame();
+        steady.EndFrame(renderer.AllocatedBytes);
         if (frames == 1)
         {
             log!.Info(FormattableString.Invariant($"First frame shown after {SinceProcessStart():0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));

@@ -7,6 +7,7 @@ namespace Boxfire.Desktop;
 internal sealed class Renderer : IDisposable
 {
     private readonly Engine engine;
+    private readonly Scene scene;
     private readonly TextureCache textures;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
@@ -17,22 +18,23 @@ internal sealed class Renderer : IDisposable
     public Renderer(Engine engine, FontSet fonts)
     {
         this.engine = engine;
-        textures = new TextureCache(engine.Log);
+        scene = engine.Scene;
+        textures = new TextureCache(scene.Log);
         var text = new TextDrawer(fonts);
-        world = new WorldRenderer(engine, textures, text);
+        world = new WorldRenderer(scene, textures, text);
         painter = new OutlinedTextPainter(text);
         outlined = new OutlinedTextCache(painter);
-        ui = new UiRenderer(engine, textures, text, outlined);
+        ui = new UiRenderer(scene, textures, text, outlined);
         gui = new GuiRenderer(text);
-        engine.Scenes.SceneLoaded += _ => textures.Preload(engine.Resources.KnownSprites());
+        scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
     }
 
-    /// <summary>The engine's draw step: everything but the debug GUI, whose commands are made after it.</summary>
+    /// <summary>The scene as the frame's update left it: everything but the debug GUI.</summary>
     public void DrawScene()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var camera = engine.MainCamera;
-        var screen = engine.Screen;
+        var camera = scene.MainCamera;
+        var screen = scene.Screen;
 
         // Where the window's shape differs from the scene's, the camera's background shows as bars around it.
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : DrawColor.From(camera.Background));
@@ -59,11 +61,11 @@ internal sealed class Renderer : IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    /// <summary>The debug GUI of the frame just run.</summary>
+    /// <summary>The debug GUI of the frame just updated, over the scene.</summary>
     public void DrawGui()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        gui.Draw(engine.Gui.Commands, engine.Screen);
+        gui.Draw(engine.Gui.Commands, scene.Screen);
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 

@@ -10,7 +10,7 @@ namespace Boxfire.Desktop;
 /// Draws the UI canvases in the engine's UI order: images (tinted by a button's state), sliders, then texts.
 /// Outlined texts come from their cached pictures.
 /// </summary>
-internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawer text, OutlinedTextCache outlined)
+internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer text, OutlinedTextCache outlined)
 {
     private static readonly RColor DefaultTrack = new(40, 44, 60, 200);
     private static readonly RColor DefaultHandle = new(250, 250, 250, 255);
@@ -22,8 +22,8 @@ internal sealed class UiRenderer(Engine engine, TextureCache textures, TextDrawe
     {
         double now = Raylib.GetTime();
         outlined.Sweep(now);
-        UiTree.Collect(engine.CanvasList, order, sortScratch);
-        var screen = engine.Screen;
+        UiTree.Collect(scene.Canvases, order, sortScratch);
+        var screen = scene.Screen;
         foreach (var o in order)
         {
             if (o.GetComponent<UiRect>() is not { } rect)

@@ -12,7 +12,7 @@ namespace Boxfire.Desktop;
 /// regrouped by texture where that cannot show (see <see cref="DrawBatcher"/>).
 /// The world is y-up; raylib's window is y-down, so positions flip at this edge and rotations change sign.
 /// </summary>
-internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDrawer text)
+internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDrawer text)
 {
     // One delegate for good: List.Sort with an IComparer makes a new one on every call.
     private static readonly Comparison<DrawItem> InOrder = static (a, b) =>
@@ -30,7 +30,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public void Draw(Camera camera)
     {
         Prepare(camera);
-        var screen = engine.Screen;
+        var screen = scene.Screen;
         float upp = UnitsPerWindowPixel(camera, screen);
         if (batch.Length < prepared.Count)
         {
@@ -61,7 +61,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     public IReadOnlyList<PreparedDraw> Prepare(Camera camera)
     {
         Collect();
-        var screen = engine.Screen;
+        var screen = scene.Screen;
         float upp = UnitsPerWindowPixel(camera, screen);
         prepared.Clear();
         foreach (var item in items)
@@ -104,7 +104,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
     private void Collect()
     {
         items.Clear();
-        var sprites = engine.SpriteRenderers;
+        var sprites = scene.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];
@@ -114,7 +114,7 @@ internal sealed class WorldRenderer(Engine engine, TextureCache textures, TextDr
             }
         }
 
-        var texts = engine.WorldTextItems;
+        var texts = scene.WorldTexts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];

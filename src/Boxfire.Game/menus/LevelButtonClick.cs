@@ -30,13 +30,13 @@ public sealed class LevelButtonClick : Behaviour
         if (buttonName.Length < 3 || !int.TryParse(buttonName[1], NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
         {
             // Level buttons are scene content; a name out of form is reported rather than crashing the menu.
-            Engine.Log.Error($"Level button '{SceneObject.Path}' is not named like Level_<number>_<type>.");
+            Scene.Log.Error($"Level button '{SceneObject.Path}' is not named like Level_<number>_<type>.");
             return;
         }
 
         type = buttonName[2];
         string number = levelNumber.ToString(CultureInfo.InvariantCulture);
-        Engine.Clients.Analytics?.LogEvent(type, number);
-        Engine.Scenes.Load(type + "_" + number);
+        Scene.Clients.Analytics?.LogEvent(type, number);
+        Scene.Scenes.Load(type + "_" + number);
     }
 }

@@ -85,7 +85,7 @@ public sealed class FadeColor : Behaviour
     // Content without what the fade needs: one error and the fade stops, rather than an exception every frame.
     private void Stop(string needs)
     {
-        Engine.Log.Error($"FadeColor on '{SceneObject.Path}' needs {needs}; it stops.");
+        Scene.Log.Error($"FadeColor on '{SceneObject.Path}' needs {needs}; it stops.");
         Enabled = false;
     }
 }

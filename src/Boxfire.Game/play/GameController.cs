@@ -159,11 +159,11 @@ public sealed class GameController : Behaviour
     public int GetBoxScore() => boxScore;
 
     /// <summary>Reloads the level (bound to the level's restart button).</summary>
-    public void RestartButton() => Engine.Scenes.Load(Engine.Scenes.ActiveBuildIndex);
+    public void RestartButton() => Scene.Scenes.Load(Scene.Scenes.ActiveBuildIndex);
 
     private void Census()
     {
-        goArray = [.. Engine.FindActiveObjects()];
+        goArray = [.. Scene.FindActiveObjects()];
         goList = [];
         goListRed = [];
         goListBlue = [];

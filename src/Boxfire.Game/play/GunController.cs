@@ -96,7 +96,7 @@ public sealed class GunController : Behaviour
         Aim(pointer);
 
         // A press that began on a button or slider belongs to that control, never to the cannon.
-        var input = Engine.Input;
+        var input = Scene.Input;
         if (input.GamePointerHeld && shootable)
         {
             ShowCharge(pull);
@@ -130,10 +130,10 @@ public sealed class GunController : Behaviour
     {
         string? color = (red, green, blue) switch
         {
-            (true, true, true) => Engine.Random.Range(1, 4) switch { 1 => "red", 2 => "green", _ => "blue" },
-            (true, false, true) => Engine.Random.Range(1, 3) == 1 ? "red" : "blue",
-            (false, true, true) => Engine.Random.Range(1, 3) == 1 ? "green" : "blue",
-            (true, true, false) => Engine.Random.Range(1, 3) == 1 ? "red" : "green",
+            (true, true, true) => Scene.Random.Range(1, 4) switch { 1 => "red", 2 => "green", _ => "blue" },
+            (true, false, true) => Scene.Random.Range(1, 3) == 1 ? "red" : "blue",
+            (false, true, true) => Scene.Random.Range(1, 3) == 1 ? "green" : "blue",
+            (true, true, false) => Scene.Random.Range(1, 3) == 1 ? "red" : "green",
             (true, false, false) => "red",
             (false, true, false) => "green",
             (false, false, true) => "blue",
@@ -209,8 +209,8 @@ public sealed class GunController : Behaviour
 
     private (Vector2 Pointer, float Pull) PointerAndPull()
     {
-        var cam = Engine.MainCamera;
-        var screen = Engine.Input.PointerPosition;
+        var cam = Scene.MainCamera;
+        var screen = Scene.Input.PointerPosition;
         var world = cam?.ScreenToWorld(new Vector3(screen.X, screen.Y, PointerDepth)) ?? new Vector3(screen, 0f);
         var pointer = new Vector2(world.X, world.Y);
         var reference = referance1?.Position ?? Vector3.Zero;
@@ -236,7 +236,7 @@ public sealed class GunController : Behaviour
             a = MaxAim;
         }
 
-        gunBarrel.Rotation = Rotations.Lerp(gunBarrel.Rotation, Rotations.AboutZ(a), Engine.Time.DeltaTime * AimEase);
+        gunBarrel.Rotation = Rotations.Lerp(gunBarrel.Rotation, Rotations.AboutZ(a), Scene.Time.DeltaTime * AimEase);
     }
 
     private void ShowCharge(float pull)
@@ -269,7 +269,7 @@ public sealed class GunController : Behaviour
         }
 
         var from = spawnPoint?.Position ?? Vector3.Zero;
-        var ball = Engine.Instantiate(bulletTemplate, from, Quaternion.Identity);
+        var ball = Scene.Instantiate(bulletTemplate, from, Quaternion.Identity);
         if (ball is null)
         {
             return;
@@ -309,7 +309,7 @@ public sealed class GunController : Behaviour
             loaded.Sprite = picture;
         }
 
-        bulletTemplate = Engine.Resources.LoadTemplate(templatePath);
+        bulletTemplate = Scene.Resources.LoadTemplate(templatePath);
         if (SpriteOf(gunBarrelInc) is { } band)
         {
             band.Color = tint;

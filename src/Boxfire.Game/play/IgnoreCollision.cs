@@ -12,7 +12,7 @@ public sealed class IgnoreCollision : Behaviour
     {
         if (string.Equals(contact.Other.Tag, IgnoreTag, StringComparison.Ordinal))
         {
-            Engine.Physics.IgnoreCollision(contact.OtherCollider, contact.Collider);
+            Scene.Physics.IgnoreCollision(contact.OtherCollider, contact.Collider);
         }
     }
 }

@@ -38,9 +38,9 @@ public sealed class SpritePivot : Behaviour
 
     protected override void Start()
     {
-        cam = Engine.MainCamera;
-        int w = Engine.Screen.Width;
-        int h = Engine.Screen.Height;
+        cam = Scene.MainCamera;
+        int w = Scene.Screen.Width;
+        int h = Scene.Screen.Height;
         float b = AspectOf(w, h);
 
         // Exact float comparisons, first match wins.

@@ -42,7 +42,7 @@ public sealed class AudioManager : Behaviour
         }
 
         instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
+        Scene.KeepAcrossLoads(SceneObject);
 
         foreach (var s in sounds)
         {
@@ -70,7 +70,7 @@ public sealed class AudioManager : Behaviour
         FxSlider.OnValueChanged.AddListener(FxValueChangeCheck);
 
         // Stored values are the slider value plus 1, so 0 (a missing key) means never stored.
-        float music = Engine.Store.GetFloat(MusicKey);
+        float music = Scene.Store.GetFloat(MusicKey);
         if (music > 0f)
         {
             musicSliderValue = music - 1f;
@@ -85,7 +85,7 @@ public sealed class AudioManager : Behaviour
             musicSliderValue = MusicSlider.Value;
         }
 
-        float fx = Engine.Store.GetFloat(FxKey);
+        float fx = Scene.Store.GetFloat(FxKey);
         if (fx > 0f)
         {
             fxSliderValue = fx - 1f;
@@ -107,7 +107,7 @@ public sealed class AudioManager : Behaviour
         var s = Find(sound);
         if (s is null)
         {
-            Engine.Log.Warning("Sound: " + sound + " not found!");
+            Scene.Log.Warning("Sound: " + sound + " not found!");
             return;
         }
 
@@ -117,9 +117,9 @@ public sealed class AudioManager : Behaviour
             return;
         }
 
-        float r1 = Engine.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
+        float r1 = Scene.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
         source.Volume = s.volume * (1f + r1);
-        float r2 = Engine.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
+        float r2 = Scene.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
         source.Pitch = s.pitch * (1f + r2);
         source.Play();
     }
@@ -161,14 +161,14 @@ public sealed class AudioManager : Behaviour
         switch (input)
         {
             case 2:
-                Engine.Store.SetFloat(MusicKey, musicSliderValue + 1f);
-                Engine.Store.SetFloat(FxKey, fxSliderValue + 1f);
+                Scene.Store.SetFloat(MusicKey, musicSliderValue + 1f);
+                Scene.Store.SetFloat(FxKey, fxSliderValue + 1f);
                 break;
             case 1:
-                Engine.Store.SetFloat(FxKey, fxSliderValue + 1f);
+                Scene.Store.SetFloat(FxKey, fxSliderValue + 1f);
                 break;
             case 0:
-                Engine.Store.SetFloat(MusicKey, musicSliderValue + 1f);
+                Scene.Store.SetFloat(MusicKey, musicSliderValue + 1f);
                 break;
         }
     }

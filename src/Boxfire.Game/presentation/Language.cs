@@ -27,7 +27,7 @@ public sealed class Language : Behaviour
     protected override void Start()
     {
         // Any stored value but 0 (only possible by editing the store) is Turkish.
-        int stored = Engine.Store.GetInt(ProgressKeys.Localization);
+        int stored = Scene.Store.GetInt(ProgressKeys.Localization);
         if (stored != Languages.English)
         {
             localization = Languages.Turkish;
@@ -58,7 +58,7 @@ public sealed class Language : Behaviour
             holder.localizationNumber = chosen;
         }
 
-        Engine.Store.SetInt(ProgressKeys.Localization, chosen);
+        Scene.Store.SetInt(ProgressKeys.Localization, chosen);
         ShowFlag(english ? turk : eng);
         english = !english;
         ObjUpdate();
@@ -92,7 +92,7 @@ public sealed class Language : Behaviour
             }
             else
             {
-                Engine.Log.Warning($"Language control lists '{o.Path}', which has neither a localized text nor a localized picture.");
+                Scene.Log.Warning($"Language control lists '{o.Path}', which has neither a localized text nor a localized picture.");
             }
         }
     }

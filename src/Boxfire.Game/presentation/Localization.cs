@@ -26,7 +26,7 @@ public sealed class Localization : Behaviour
         }
 
         instance = this;
-        localizationNumber = Languages.FromStored(Engine.Store.GetInt(ProgressKeys.Localization));
-        Engine.KeepAcrossLoads(SceneObject);
+        localizationNumber = Languages.FromStored(Scene.Store.GetInt(ProgressKeys.Localization));
+        Scene.KeepAcrossLoads(SceneObject);
     }
 }

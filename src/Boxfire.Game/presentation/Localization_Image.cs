@@ -22,7 +22,7 @@ public sealed class Localization_Image : Behaviour
         localizationNumber = n;
         if (n >= image.Length)
         {
-            Engine.Log.Warning($"Localized picture on '{SceneObject.Path}' has no entry for language {n}.");
+            Scene.Log.Warning($"Localized picture on '{SceneObject.Path}' has no entry for language {n}.");
             return;
         }
 

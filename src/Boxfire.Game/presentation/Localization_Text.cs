@@ -25,7 +25,7 @@ public sealed class Localization_Text : Behaviour
         localizationNumber = n;
         if (n >= text.Length)
         {
-            Engine.Log.Warning($"Localized text on '{SceneObject.Path}' has no entry for language {n}.");
+            Scene.Log.Warning($"Localized text on '{SceneObject.Path}' has no entry for language {n}.");
             return;
         }
 

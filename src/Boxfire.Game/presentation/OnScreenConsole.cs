@@ -90,17 +90,17 @@ public sealed class OnScreenConsole : Behaviour
 
     protected override void OnCreate()
     {
-        windowRect = new GuiRect(margin, margin, Engine.Screen.Width - margin * 2, Engine.Screen.Height - margin * 2);
+        windowRect = new GuiRect(margin, margin, Scene.Screen.Width - margin * 2, Scene.Screen.Height - margin * 2);
         contents = ConsoleWindow;
     }
 
-    protected override void OnEnable() => Engine.Log.SetHandler(HandleLog);
+    protected override void OnEnable() => Scene.Log.SetHandler(HandleLog);
 
-    protected override void OnDisable() => Engine.Log.SetHandler(null);
+    protected override void OnDisable() => Scene.Log.SetHandler(null);
 
     protected override void Update()
     {
-        if (Engine.Input.KeyPressed(toggleKey))
+        if (Scene.Input.KeyPressed(toggleKey))
         {
             show = !show;
         }

@@ -27,7 +27,7 @@ public sealed partial class Achivement
     /// </summary>
     public void allTrophy()
     {
-        var store = Engine.Store;
+        var store = Scene.Store;
         if (IsDiamondRow(store, LevelTypes.Easy) && IsDiamondRow(store, LevelTypes.Normal)
             && IsDiamondRow(store, LevelTypes.Hard) && IsDiamondRow(store, LevelTypes.Insane))
         {
@@ -61,7 +61,7 @@ public sealed partial class Achivement
 
     private void GetSavedData()
     {
-        var store = Engine.Store;
+        var store = Scene.Store;
         easyData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Easy)));
         normalData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Normal)));
         hardData = TrophyRow.Parse(store.GetString(ProgressKeys.RowKey(LevelTypes.Hard)));
@@ -76,7 +76,7 @@ public sealed partial class Achivement
             return;
         }
 
-        var store = Engine.Store;
+        var store = Scene.Store;
         foreach (var (counter, id) in Counters)
         {
             string online = ProgressKeys.OnlineKey(counter);

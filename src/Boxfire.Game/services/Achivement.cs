@@ -62,8 +62,8 @@ public sealed partial class Achivement : Behaviour
         }
 
         instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
-        AchievementIds.Configure(Engine.Clients.Settings);
+        Scene.KeepAcrossLoads(SceneObject);
+        AchievementIds.Configure(Scene.Clients.Settings);
     }
 
     protected override void OnEnable()
@@ -75,13 +75,13 @@ public sealed partial class Achivement : Behaviour
         }
 
         subscribed = true;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        Scene.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void Start()
     {
         GetSavedData();
-        games = Engine.Clients.GamesServices;
+        games = Scene.Clients.GamesServices;
         ConnectClient();
         SignInF();
     }
@@ -152,7 +152,7 @@ public sealed partial class Achivement : Behaviour
     /// <summary>The win-streak flags from the stored streak.</summary>
     public void CheckWinRow()
     {
-        int row = Engine.Store.GetInt(ProgressKeys.WinRow);
+        int row = Scene.Store.GetInt(ProgressKeys.WinRow);
         if (row >= 14)
         {
             win14row = true;
@@ -210,7 +210,7 @@ public sealed partial class Achivement : Behaviour
 
     private void CountStep(string counter, string id)
     {
-        var store = Engine.Store;
+        var store = Scene.Store;
         store.SetInt(counter, store.GetInt(counter) + 1);
         CheckAllKeys();
         if (SignIn)
@@ -226,7 +226,7 @@ public sealed partial class Achivement : Behaviour
         if (earned)
         {
             UnlockAchievement(id);
-            Engine.Store.SetInt(marker, 1);
+            Scene.Store.SetInt(marker, 1);
         }
     }
 

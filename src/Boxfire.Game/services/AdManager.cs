@@ -47,10 +47,10 @@ public sealed class AdManager : Behaviour
         else
         {
             instance = this;
-            Engine.KeepAcrossLoads(SceneObject);
+            Scene.KeepAcrossLoads(SceneObject);
         }
 
-        var ids = Engine.Clients.Settings.Ads;
+        var ids = Scene.Clients.Settings.Ads;
         appID = ids.AppId;
         bannerID = ids.BannerUnit;
         interstitialID = ids.InterstitialUnit;
@@ -66,13 +66,13 @@ public sealed class AdManager : Behaviour
         }
 
         subscribed = true;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        Scene.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void Start()
     {
         InitializeClient();
-        Engine.Clients.Analytics?.LogEvent("startevent", "");
+        Scene.Clients.Analytics?.LogEvent("startevent", "");
     }
 
     /// <summary>The main menu's banner at the bottom centre, alone on screen.</summary>
@@ -108,7 +108,7 @@ public sealed class AdManager : Behaviour
     private void InitializeClient()
     {
         var properties = new AdProperties { Testing = false };
-        ad = Engine.Clients.Ads;
+        ad = Scene.Clients.Ads;
         if (ad is null)
         {
             return;
@@ -138,7 +138,7 @@ public sealed class AdManager : Behaviour
             return;
         }
 
-        if (Engine.Scenes.ActiveBuildIndex != 0 && game.customBannerActive)
+        if (Scene.Scenes.ActiveBuildIndex != 0 && game.customBannerActive)
         {
             customBanner();
         }

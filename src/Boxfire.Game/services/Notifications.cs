@@ -35,8 +35,8 @@ public sealed class Notifications : Behaviour
         }
 
         instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
-        if (Engine.Clients.Settings.ReminderDelayHours is double hours)
+        Scene.KeepAcrossLoads(SceneObject);
+        if (Scene.Clients.Settings.ReminderDelayHours is double hours)
         {
             hoursToWait = hours;
         }
@@ -50,7 +50,7 @@ public sealed class Notifications : Behaviour
         }
 
         SetNotification();
-        var scheduler = Engine.Clients.Notifications;
+        var scheduler = Scene.Clients.Notifications;
         if (scheduler is null)
         {
             return;
@@ -64,14 +64,14 @@ public sealed class Notifications : Behaviour
     {
         if (instance == this)
         {
-            Engine.Clients.Notifications?.CancelAll();
+            Scene.Clients.Notifications?.CancelAll();
         }
     }
 
     private void SetNotification()
     {
-        int n = Engine.Random.Range(1, 6);
-        var (t, m) = ReminderTexts.Pair(n, Engine.Store.GetInt(ProgressKeys.Localization));
+        int n = Scene.Random.Range(1, 6);
+        var (t, m) = ReminderTexts.Pair(n, Scene.Store.GetInt(ProgressKeys.Localization));
         tittle = t;
         message = m;
     }

@@ -18,14 +18,14 @@ public sealed class AudioSource : Component
     /// <summary>Volume after the output group's, as the device should play it.</summary>
     public float EffectiveVolume => Math.Clamp(Volume, 0f, 1f) * (OutputGroup?.Volume ?? 1f);
 
-    public bool IsPlaying => IsAttached && SceneObject.IsInScene && Engine.Audio.IsPlaying(this);
+    public bool IsPlaying => IsAttached && SceneObject.IsInScene && Scene.Audio.IsPlaying(this);
 
     /// <summary>Starts the clip from its beginning (a playing clip restarts).</summary>
     public void Play()
     {
         if (Clip is not null && IsAttached && SceneObject.IsInScene)
         {
-            Engine.Audio.Play(this);
+            Scene.Audio.Play(this);
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
     {
         if (IsAttached && SceneObject.IsInScene)
         {
-            Engine.Audio.Stop(this);
+            Scene.Audio.Stop(this);
         }
     }
 
@@ -45,5 +45,5 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDetached() => Engine.Audio.Stop(this);
+    protected internal override void OnDetached() => Scene.Audio.Stop(this);
 }

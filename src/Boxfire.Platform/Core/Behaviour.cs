@@ -5,16 +5,24 @@ using Boxfire.Platform.Physics;
 namespace Boxfire.Platform;
 
 /// <summary>
-/// Game logic attached to a scene object. The engine calls the hooks a subclass overrides, at these moments:
+/// Game logic attached to a scene object. The scene calls the hooks a subclass overrides, at these moments:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> when the object is created (scene load or copy of a template), then <see cref="OnEnable"/> if it is active.</item>
-/// <item><see cref="Start"/> once, before the behaviour's first frame (skipped when the object is destroyed before then).</item>
-/// <item>Each frame, in the order documented on <see cref="Engine.RunFrame"/>: <see cref="OnContact"/> after the physics step,
-/// <see cref="Update"/>, then <see cref="OnEnterView"/>/<see cref="OnLeaveView"/>, then <see cref="OnGui"/>.</item>
+/// <item><see cref="OnCreate"/> when the object is first active in the scene (scene load, copy of a template, or
+/// first shown), then <see cref="OnEnable"/> if the behaviour is enabled.</item>
+/// <item><see cref="Start"/> once, at the next frame's start-ups (skipped when the object is destroyed before then).</item>
+/// <item>Each frame, in the order documented on <see cref="Engine.Update"/>: <see cref="OnContact"/> after each
+/// physics step, <see cref="Update"/>, then <see cref="OnEnterView"/>/<see cref="OnLeaveView"/>, then <see cref="OnGui"/>.</item>
 /// <item><see cref="OnBackground"/> and <see cref="OnForeground"/> when the app loses or regains the player's attention.</item>
-/// <item><see cref="OnDisable"/> when hidden or destroyed, then <see cref="OnDestroyed"/> at the end of the frame it was destroyed in.</item>
+/// <item><see cref="OnDisable"/> when hidden, disabled or destroyed, then <see cref="OnDestroyed"/> at the end of the
+/// frame it was destroyed in.</item>
 /// </list>
-/// Hooks of hidden objects and disabled behaviours are not called, except <see cref="OnDestroyed"/>.
+/// The rule for every hook: it reaches a behaviour only while the behaviour is enabled on an active object (after
+/// <see cref="OnEnable"/>, before <see cref="OnDisable"/>), except <see cref="OnDestroyed"/>, which every created
+/// behaviour gets. A behaviour that has not started yet receives the events (<see cref="OnContact"/>, view entry and
+/// exit, background and foreground), so a ball copied this frame hears its first touch even if it comes at the
+/// physics step before its start-up; it receives no <see cref="Update"/> and no <see cref="OnGui"/> before its
+/// <see cref="Start"/>. A hook that throws is logged once, naming the hook, the behaviour and its object, and the
+/// frame goes on.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -35,7 +43,7 @@ public abstract class Behaviour : Component
             enabled = value;
             if (IsAttached && SceneObject.IsInScene && was != IsActiveAndEnabled)
             {
-                Engine.OnBehaviourEnabledChanged(this, IsActiveAndEnabled);
+                Scene.OnBehaviourEnabledChanged(this);
             }
         }
     }
@@ -81,8 +89,8 @@ public abstract class Behaviour : Component
     /// waits it yields (<see cref="Sequences.WaitSeconds"/>, or null for the next frame). It ends with its last
     /// step or when this behaviour's object is destroyed.
     /// </summary>
-    public Sequences.TimedSequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
+    public Sequences.TimedSequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
     /// <summary>Marks a scene object for destruction at the end of this frame.</summary>
-    public void Destroy(SceneObject target) => Engine.Destroy(target);
+    public void Destroy(SceneObject target) => Scene.Destroy(target);
 }

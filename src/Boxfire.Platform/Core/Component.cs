@@ -2,8 +2,8 @@ namespace Boxfire.Platform;
 
 /// <summary>
 /// Something attached to a scene object: a behaviour or an engine part (sprite, collider, button ...).
-/// Engine parts hook <see cref="OnAttached"/> and <see cref="OnDetached"/> to register with the
-/// engine's subsystems when their object enters or leaves the scene.
+/// Engine parts hook <see cref="OnAttached"/> and <see cref="OnDetached"/> to set themselves up when their
+/// object enters or leaves the scene; the scene sorts them into its lists by kind itself.
 /// </summary>
 public abstract class Component
 {
@@ -14,11 +14,11 @@ public abstract class Component
 
     internal bool IsAttached => sceneObject is not null;
 
-    /// <summary>The engine's log while the object is in a running scene; null before (a scene file setting a value).</summary>
-    internal Logging.EngineLog? LogIfInScene => sceneObject is { IsInScene: true } o ? o.Engine.Log : null;
+    /// <summary>The scene's log while the object is in a running scene; null before (a scene file setting a value).</summary>
+    internal Logging.EngineLog? LogIfInScene => sceneObject is { IsInScene: true } o ? o.Scene.Log : null;
 
-    /// <summary>The engine running the object's scene.</summary>
-    public Engine Engine => SceneObject.Engine;
+    /// <summary>The running scene the object is part of, and the services game code may use.</summary>
+    public Scene Scene => SceneObject.Scene;
 
     internal void AttachTo(SceneObject owner) => sceneObject = owner;
 

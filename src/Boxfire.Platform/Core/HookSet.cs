@@ -21,6 +21,17 @@ internal static class HookScanner
 
     public static HookSet For(Type type) => Cache.GetOrAdd(type, Scan);
 
+    /// <summary>The override a hook needs; the lifecycle hooks are called whether overridden or not.</summary>
+    public static HookSet FlagOf(Hook hook) => hook switch
+    {
+        Hook.Update => HookSet.Update,
+        Hook.Contact => HookSet.Contact,
+        Hook.EnterView or Hook.LeaveView => HookSet.View,
+        Hook.Gui => HookSet.Gui,
+        Hook.Background or Hook.Foreground => HookSet.Focus,
+        _ => (HookSet)~0,
+    };
+
     private static HookSet Scan(Type type)
     {
         var set = HookSet.None;

@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
-    private Engine? engine;
+    private Scene? scene;
     private SceneObject? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -34,17 +34,18 @@ public sealed class SceneObject
     /// <summary>Multiplies the alpha of everything drawn for this object and its children (animators fade through it).</summary>
     public float Alpha { get; set; } = 1f;
 
-    public Engine Engine => engine ?? throw new InvalidOperationException($"'{Name}' is not part of a running scene.");
+    /// <summary>The running scene this object is part of.</summary>
+    public Scene Scene => scene ?? throw new InvalidOperationException($"'{Name}' is not part of a running scene.");
 
-    public bool IsInScene => engine is not null && !IsDestroyed;
+    public bool IsInScene => scene is not null && !IsDestroyed;
 
-    /// <summary>True once the engine has removed the object (at the end of the frame it was destroyed in).</summary>
+    /// <summary>True once the scene has removed the object (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroyed this frame; removed at the end of it.</summary>
     public bool DestroyPending { get; internal set; }
 
-    /// <summary>Kept across scene loads (set through <see cref="Engine.KeepAcrossLoads"/>).</summary>
+    /// <summary>Kept across scene loads (set through <see cref="Scene.KeepAcrossLoads"/>).</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
     /// <summary>Bumped on every transform write, so physics can tell a scripted move from its own.</summary>
@@ -77,7 +78,7 @@ public sealed class SceneObject
         activeSelf = value;
         if (wasActive != ActiveInHierarchy)
         {
-            engine?.OnActiveChanged(this, ActiveInHierarchy);
+            scene?.OnActiveChanged(this);
         }
     }
 
@@ -192,9 +193,9 @@ public sealed class SceneObject
         parent = newParent;
         newParent?.children.Add(this);
         TransformVersion++;
-        if (engine is not null && wasActive != ActiveInHierarchy)
+        if (scene is not null && wasActive != ActiveInHierarchy)
         {
-            engine.OnActiveChanged(this, ActiveInHierarchy);
+            scene.OnActiveChanged(this);
         }
     }
 
@@ -311,13 +312,13 @@ public sealed class SceneObject
 
         component.AttachTo(this);
         components.Add(component);
-        engine?.OnComponentAdded(component);
+        scene?.OnComponentAdded(component);
         return component;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
-    internal void SetEngine(Engine? e) => engine = e;
+    internal void SetScene(Scene? s) => scene = s;
 
     public override string ToString() => Path;
 }

@@ -7,6 +7,7 @@ namespace Boxfire.Platform;
 /// are the screen pixels the camera, the canvases and the pointer work in; they take the window's size when a scene
 /// loads and then stay put for the whole scene, so a resize never changes the part of the world in view. The window
 /// shows that screen as large as it fits (<see cref="PixelScale"/>), centred, with bars where its shape differs.
+/// The host reports a new window size through <see cref="Engine.Resize"/>.
 /// </summary>
 public sealed class Screen
 {
@@ -41,7 +42,7 @@ public sealed class Screen
     /// The window changed size. The screen keeps its size and is shown scaled into the new window; a size of zero
     /// (a minimised window) changes nothing.
     /// </summary>
-    public void Resize(int windowWidth, int windowHeight)
+    internal void Resize(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
         {
@@ -54,7 +55,7 @@ public sealed class Screen
     }
 
     /// <summary>A scene starts: the screen takes the window's size, so the scene fits the window's shape.</summary>
-    public void FitWindow()
+    internal void FitWindow()
     {
         Width = WindowWidth;
         Height = WindowHeight;

@@ -28,14 +28,17 @@ public sealed class Harness : IDisposable
 
     public Engine Engine { get; }
 
+    /// <summary>The running scene, as the game's behaviours see it.</summary>
+    public Scene Scene => Engine.Scene;
+
     public ScriptedInput Input { get; }
 
     /// <summary>What the game played.</summary>
     public SilentAudioDevice Audio { get; }
 
-    public EngineLog Log => Engine.Log;
+    public EngineLog Log => Engine.Scene.Log;
 
-    public PreferenceStore Store => Engine.Store;
+    public PreferenceStore Store => Engine.Scene.Store;
 
     /// <summary>Makes an engine on a content folder. The game's assembly registers its behaviours through <paramref name="registry"/>.</summary>
     public static Harness Create(
@@ -76,11 +79,13 @@ public sealed class Harness : IDisposable
     /// <summary>Loads a scene file (a test fixture) at once.</summary>
     public bool LoadFile(string path) => Engine.LoadFileNow(path);
 
+    /// <summary>Runs whole frames as the shell does, with nothing to draw between update and end of frame.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.RunFrame(FrameTime);
+            Engine.Update(FrameTime);
+            Engine.EndFrame();
         }
     }
 
@@ -92,23 +97,23 @@ public sealed class Harness : IDisposable
     /// <summary>Moves the pointer over a world point, through the main camera.</summary>
     public void PointerAtWorld(Vector2 world)
     {
-        var cam = Engine.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var cam = Engine.Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var s = cam.WorldToScreen(new Vector3(world, 0f));
         Input.MoveTo(new Vector2(s.X, s.Y));
     }
 
     /// <summary>The window takes a new size, as a player's drag or a fullscreen toggle would; 0 is a minimised window.</summary>
-    public void ResizeWindow(int width, int height) => Engine.Screen.Resize(width, height);
+    public void ResizeWindow(int width, int height) => Engine.Resize(width, height);
 
     /// <summary>Moves the pointer to a window point (window pixels, top-left origin), through the screen's scale and bars.</summary>
-    public void PointerAtWindow(Vector2 window) => Input.MoveTo(Engine.Screen.FromWindow(window));
+    public void PointerAtWindow(Vector2 window) => Input.MoveTo(Engine.Scene.Screen.FromWindow(window));
 
     /// <summary>Where a world point is drawn in the window (window pixels, top-left origin).</summary>
     public Vector2 WindowPointOf(Vector2 world)
     {
-        var cam = Engine.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var cam = Engine.Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
         var s = cam.WorldToScreen(new Vector3(world, 0f));
-        return Engine.Screen.ToWindow(new Vector2(s.X, s.Y));
+        return Engine.Scene.Screen.ToWindow(new Vector2(s.X, s.Y));
     }
 
     public void Press() => Input.Press();
@@ -139,7 +144,7 @@ public sealed class Harness : IDisposable
         Step();
     }
 
-    public SceneObject? Find(string path) => Engine.Find(path);
+    public SceneObject? Find(string path) => Engine.Scene.Find(path);
 
     /// <summary>The component of a type on the object at a path; throws when either is missing.</summary>
     public T Get<T>(string path) where T : class =>

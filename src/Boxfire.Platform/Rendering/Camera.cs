@@ -15,7 +15,7 @@ public sealed class Camera : Component
     /// <summary>The scene's main camera; the first one marked main wins.</summary>
     public bool IsMain = true;
 
-    private Screen Screen => Engine.Screen;
+    private Screen Screen => Scene.Screen;
 
     public float Aspect => (float)Screen.Width / Screen.Height;
 
@@ -51,8 +51,4 @@ public sealed class Camera : Component
             (world.Y - p.Y) / upp + Screen.Height * 0.5f,
             world.Z - p.Z);
     }
-
-    protected internal override void OnAttached() => Engine.Cameras.Add(this);
-
-    protected internal override void OnDetached() => Engine.Cameras.Remove(this);
 }

@@ -38,8 +38,4 @@ public sealed class SpriteRenderer : Component
         Vector2 p = new(at.X, at.Y);
         return (p - ext, p + ext);
     }
-
-    protected internal override void OnAttached() => Engine.Renderers.Add(this);
-
-    protected internal override void OnDetached() => Engine.Renderers.Remove(this);
 }

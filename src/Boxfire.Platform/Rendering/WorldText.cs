@@ -10,8 +10,4 @@ public sealed class WorldText : Component
     public float FontSize = 0.5f;
 
     public int SortingOrder;
-
-    protected internal override void OnAttached() => Engine.WorldTexts.Add(this);
-
-    protected internal override void OnDetached() => Engine.WorldTexts.Remove(this);
 }

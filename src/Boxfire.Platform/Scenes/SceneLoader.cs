@@ -10,14 +10,14 @@ namespace Boxfire.Platform.Scenes;
 /// </summary>
 public sealed class SceneLoader
 {
-    private readonly Engine engine;
+    private readonly Scene scene;
     private readonly List<string> buildList;
     private string? pendingName;
     private string? pendingFile;
 
-    internal SceneLoader(Engine engine, IReadOnlyList<string> buildList)
+    internal SceneLoader(Scene scene, IReadOnlyList<string> buildList)
     {
-        this.engine = engine;
+        this.scene = scene;
         this.buildList = [.. buildList];
     }
 
@@ -40,7 +40,7 @@ public sealed class SceneLoader
     {
         if (IndexOf(name) < 0)
         {
-            engine.Log.Error($"Scene '{name}' is not in the build list; nothing was loaded.");
+            scene.Log.Error($"Scene '{name}' is not in the build list; nothing was loaded.");
             return;
         }
 
@@ -52,7 +52,7 @@ public sealed class SceneLoader
     {
         if (buildIndex < 0 || buildIndex >= buildList.Count)
         {
-            engine.Log.Error($"There is no scene with build index {buildIndex}; nothing was loaded.");
+            scene.Log.Error($"There is no scene with build index {buildIndex}; nothing was loaded.");
             return;
         }
 
@@ -60,7 +60,7 @@ public sealed class SceneLoader
     }
 
     /// <summary>For tests and tools: a scene file outside the build list, loaded at the end of the frame.</summary>
-    public void LoadFile(string path)
+    internal void LoadFile(string path)
     {
         pendingName = Path.GetFileNameWithoutExtension(path);
         pendingFile = path;
@@ -75,7 +75,7 @@ public sealed class SceneLoader
         }
 
         string name = pendingName;
-        string file = pendingFile ?? Path.Combine(engine.Resources.ContentRoot, "scenes", name + ".json");
+        string file = pendingFile ?? Path.Combine(scene.Resources.ContentRoot, "scenes", name + ".json");
         int index = pendingFile is null ? IndexOf(name) : -1;
         pendingName = null;
         pendingFile = null;
@@ -86,32 +86,32 @@ public sealed class SceneLoader
         {
             bytes = File.ReadAllBytes(file);
             using var doc = CheckedJson.Parse(bytes);
-            var builder = new SceneBuilder(engine.Registry, engine.Resources);
-            roots = builder.BuildScene(file, doc.RootElement, engine.FindKeptObject);
+            var builder = new SceneBuilder(scene.Registry, scene.Resources);
+            roots = builder.BuildScene(file, doc.RootElement, scene.FindKeptObject);
         }
         catch (SceneLoadException ex)
         {
-            engine.Log.Error($"Scene '{name}' was not loaded: {ex.Message}");
+            scene.Log.Error($"Scene '{name}' was not loaded: {ex.Message}");
             return false;
         }
         catch (UnreadableJsonTextException ex)
         {
-            engine.Log.Error($"Scene '{name}' was not loaded: {SceneFilePlace.Describe(file, bytes, ex, isScene: true).Message}");
+            scene.Log.Error($"Scene '{name}' was not loaded: {SceneFilePlace.Describe(file, bytes, ex, isScene: true).Message}");
             return false;
         }
         catch (JsonException ex)
         {
-            engine.Log.Error($"Scene '{name}' was not loaded: '{file}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}");
+            scene.Log.Error($"Scene '{name}' was not loaded: '{file}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}");
             return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"Scene '{name}' was not loaded: '{file}' cannot be read: {ex.Message}");
+            scene.Log.Error($"Scene '{name}' was not loaded: '{file}' cannot be read: {ex.Message}");
             return false;
         }
 
-        engine.ReplaceScene(roots);
-        engine.Log.Info($"Scene '{name}' loaded.");
+        scene.ReplaceScene(roots);
+        scene.Log.Info($"Scene '{name}' loaded.");
         ActiveSceneName = name;
         ActiveBuildIndex = index;
         var info = new SceneInfo(name, index);

@@ -64,7 +64,7 @@ public sealed class SequenceRunner
         }
         catch (Exception ex)
         {
-            log.Exception(ex);
+            HookFault.Report(log, seq.Owner, "a timed sequence", ex);
             more = false;
         }
 

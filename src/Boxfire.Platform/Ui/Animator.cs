@@ -114,14 +114,11 @@ public sealed class Animator : Component
 
     protected internal override void OnAttached()
     {
-        Engine.Animators.Add(this);
         if (SceneObject.ActiveInHierarchy && EntryState.Length > 0)
         {
             Play(EntryState);
         }
     }
-
-    protected internal override void OnDetached() => Engine.Animators.Remove(this);
 
     protected internal override void OnActiveChanged(bool active)
     {

@@ -28,11 +28,5 @@ public sealed class Canvas : Component
         rect.Size = new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor);
     }
 
-    protected internal override void OnAttached()
-    {
-        Engine.Canvases.Add(this);
-        Layout(Engine.Screen);
-    }
-
-    protected internal override void OnDetached() => Engine.Canvases.Remove(this);
+    protected internal override void OnAttached() => Layout(Scene.Screen);
 }

@@ -13,11 +13,11 @@ internal sealed class UiPointerRouter
     private readonly List<Canvas> sortScratch = [];
     private Component? captured;
 
-    public void Route(Engine engine, bool guiWantsPointer)
+    public void Route(Scene scene, bool guiWantsPointer)
     {
-        var input = engine.Input;
+        var input = scene.Input;
         Vector2 p = input.PointerPosition;
-        UiTree.Collect(engine.CanvasList, order, sortScratch);
+        UiTree.Collect(scene.Canvases, order, sortScratch);
         var top = TopmostAt(p);
 
         if (input.PointerPressed)

@@ -24,7 +24,7 @@ public sealed class LevelButtonClickTests
         h.Click(CentreOf(h, button));
 
         Assert.Equal([(evt, parameter)], analytics.Events);
-        Assert.Equal(scene, h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(scene, h.Scene.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class LevelButtonClickTests
         h.Click(CentreOf(h, "Level_x_easy"));
 
         Assert.Empty(analytics.Events);
-        Assert.Equal("menu", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("menu", h.Scene.Scenes.ActiveSceneName);
         Assert.Contains(h.Log.Recent, e => e.Message.Contains("Level_x_easy", StringComparison.Ordinal));
     }
 
@@ -52,7 +52,7 @@ public sealed class LevelButtonClickTests
 
         h.Click(CentreOf(h, "Level_1_easy"));
 
-        Assert.Equal("menu", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("menu", h.Scene.Scenes.ActiveSceneName);
     }
 
     private static Vector2 CentreOf(Harness h, string button)

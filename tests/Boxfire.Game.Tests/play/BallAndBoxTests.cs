@@ -17,7 +17,7 @@ public sealed class BallAndBoxTests
     }
 
     private static SceneObject Drop(Harness h, string colour, float x, float y) =>
-        h.Engine.Instantiate(h.Engine.Resources.LoadTemplate("Prefabs/ball" + colour)!, new Vector3(x, y, 0f), Quaternion.Identity)!;
+        h.Scene.Instantiate(h.Scene.Resources.LoadTemplate("Prefabs/ball" + colour)!, new Vector3(x, y, 0f), Quaternion.Identity)!;
 
     private static SceneObject Cross(SceneObject ball) => ball.GetChild(0)!;
 

@@ -67,7 +67,7 @@ public sealed class GameControllerTests
         using var h = PlayScenes.Fixture("one_box");
         h.Step();
         var game = GameController.instance!;
-        h.Engine.Destroy(h.Find("Last")!);
+        h.Scene.Destroy(h.Find("Last")!);
         h.Step();
         Assert.Equal(0, game.blueCount);
         h.Step();
@@ -103,7 +103,7 @@ public sealed class GameControllerTests
         using var h = PlayScenes.Fixture("one_box");
         GameController.instance!.isMainMenu = true;
         h.Step();
-        h.Engine.Destroy(h.Find("Last")!);
+        h.Scene.Destroy(h.Find("Last")!);
         h.Step(5);
         var gun = GunController.instance!;
         Assert.True(gun.red && gun.green && gun.blue);
@@ -121,7 +121,7 @@ public sealed class GameControllerTests
         var button = h.Get<UiRect>("Canvas/RestartButton").ScreenRect();
         h.Click((button.Min + button.Max) / 2);
         Assert.NotSame(before, GameController.instance);
-        Assert.Equal("easy_1", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("easy_1", h.Scene.Scenes.ActiveSceneName);
         HarnessLog.AssertNoFaults(h);
     }
 }

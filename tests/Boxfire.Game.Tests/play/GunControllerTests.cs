@@ -51,13 +51,13 @@ public sealed class GunControllerTests
     public void A_shot_applies_the_pull_times_65_clamped_to_min_and_max_once(float pull, float force)
     {
         using var h = LoadedCannon();
-        h.Engine.Physics.Gravity = Vector2.Zero;
+        h.Scene.Physics.Gravity = Vector2.Zero;
         PlayScenes.PointerFrom(h, Barrel, new Vector2(1f, 1f) / MathF.Sqrt(2f) * pull);
         h.Press();
         h.Step(90);
         h.Release();
         h.Step();
-        var ball = h.Engine.AllObjects.Single(o => o.Tag == "ballRed");
+        var ball = h.Scene.AllObjects.Single(o => o.Tag == "ballRed");
         h.Step();
         var rb = ball.GetComponent<RigidBody>()!;
 
@@ -130,7 +130,7 @@ public sealed class GunControllerTests
         (gun.red, gun.green, gun.blue) = (red, green, blue);
         var loaded = h.Find("Gun/Barrel/Loaded")!.GetComponent<SpriteRenderer>()!;
         gun.CallNewBall();
-        Assert.Equal(new GameRandom(7).Range(0, 1_000_000), h.Engine.Random.Range(0, 1_000_000));
+        Assert.Equal(new GameRandom(7).Range(0, 1_000_000), h.Scene.Random.Range(0, 1_000_000));
         Assert.Equal(colour, h.Find("Gun/Loading")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal("callBall", h.Find("Gun/Loading")!.GetComponent<Animator>()!.CurrentState);
 
@@ -148,7 +148,7 @@ public sealed class GunControllerTests
     public void With_no_colour_nothing_loads_and_a_release_fires_nothing()
     {
         using var h = LoadedCannon(red: false);
-        Assert.Equal(0, h.Engine.Sequences.Count);
+        Assert.Equal(0, h.Scene.Sequences.Count);
         Assert.Null(GunController.instance!.bulletTemplate);
         PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
         h.Press();
@@ -247,7 +247,7 @@ public sealed class GunControllerTests
         h.Foreground();
         Assert.Equal(0, PlayScenes.Balls(h));
         Assert.Equal(0, PlayScenes.Plays(h, "CannonShoot"));
-        Assert.Equal(0, h.Engine.Sequences.Count);
+        Assert.Equal(0, h.Scene.Sequences.Count);
     }
 
     [Fact]

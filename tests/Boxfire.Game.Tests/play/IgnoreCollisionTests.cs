@@ -10,7 +10,7 @@ public sealed class IgnoreCollisionTests
     public void A_ball_bounces_once_off_an_ignoreCollision_floor_then_falls_through_it()
     {
         using var h = PlayScenes.Fixture("walls");
-        var ball = h.Engine.Instantiate(h.Engine.Resources.LoadTemplate("Prefabs/ballRed")!, new Vector3(0, -1, 0), Quaternion.Identity)!;
+        var ball = h.Scene.Instantiate(h.Scene.Resources.LoadTemplate("Prefabs/ballRed")!, new Vector3(0, -1, 0), Quaternion.Identity)!;
         var rb = ball.GetComponent<RigidBody>()!;
         float lowest = float.MaxValue;
         bool rose = false;
@@ -31,7 +31,7 @@ public sealed class IgnoreCollisionTests
     public void A_ball_lands_and_stays_on_an_untagged_shelf()
     {
         using var h = PlayScenes.Fixture("walls");
-        var ball = h.Engine.Instantiate(h.Engine.Resources.LoadTemplate("Prefabs/ballRed")!, new Vector3(0, 4, 0), Quaternion.Identity)!;
+        var ball = h.Scene.Instantiate(h.Scene.Resources.LoadTemplate("Prefabs/ballRed")!, new Vector3(0, 4, 0), Quaternion.Identity)!;
         h.StepSeconds(3f);
         Assert.False(ball.IsDestroyed);
         Assert.InRange(ball.Position.Y, 3.2f, 3.6f);

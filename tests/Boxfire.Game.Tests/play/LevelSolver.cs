@@ -98,7 +98,7 @@ internal sealed class LevelSolver(Harness h, string contentRoot)
 
     private bool AnythingMoving()
     {
-        foreach (var o in h.Engine.AllObjects)
+        foreach (var o in h.Scene.AllObjects)
         {
             if (!o.IsDestroyed && o.GetComponent<RigidBody>() is { Kind: BodyKind.Dynamic } rb && rb.Velocity.Length() > 0.05f)
             {
@@ -123,7 +123,7 @@ internal sealed class LevelSolver(Harness h, string contentRoot)
         float minF = GunFloat(gun, "minForce"), maxF = gun.maxForce;
         var boxes = new List<(SceneObject O, Vector2 Min, Vector2 Max)>();
         var solids = new List<(Vector2 Min, Vector2 Max)>();
-        foreach (var o in h.Engine.AllObjects)
+        foreach (var o in h.Scene.AllObjects)
         {
             if (o.IsDestroyed || o.Tag is "ballRed" or "ballGreen" or "ballBlue")
             {
@@ -144,7 +144,7 @@ internal sealed class LevelSolver(Harness h, string contentRoot)
 
         (float A, float F, float Score)? best = null;
         (float A, float F, float Score)? fallback = null;
-        var cam = h.Engine.MainCamera!;
+        var cam = h.Scene.MainCamera!;
         var (vmin, vmax) = cam.ViewRect();
         for (float a = 6f; a <= 85f; a += 0.5f)
         {
@@ -155,7 +155,7 @@ internal sealed class LevelSolver(Harness h, string contentRoot)
             {
                 var v = unit * (dirLength * f / mass * Dt);
                 var p = new Vector2(spawn3.X, spawn3.Y);
-                var g = h.Engine.Physics.Gravity;
+                var g = h.Scene.Physics.Gravity;
                 for (int step = 0; step < 400; step++)
                 {
                     v += g * Dt;

@@ -47,12 +47,12 @@ internal static class PlayScenes
         var h = Harness.Create(FixtureRoot, GameComponents.CreateRegistry(), width, height, seed);
         foreach (var name in FixturePictures)
         {
-            h.Engine.Resources.AddSprite(new Sprite(name, null, 64, 64));
+            h.Scene.Resources.AddSprite(new Sprite(name, null, 64, 64));
         }
 
         foreach (var name in FixtureSounds)
         {
-            h.Engine.Resources.AddClip(new AudioClip(name, null, 0.5f));
+            h.Scene.Resources.AddClip(new AudioClip(name, null, 0.5f));
         }
 
         Assert.True(h.LoadFile(Path.Combine(FixtureRoot, "scenes", scene + ".json")), Problems(h));
@@ -83,5 +83,5 @@ internal static class PlayScenes
     }
 
     public static int Balls(Harness h) =>
-        h.Engine.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
+        h.Scene.AllObjects.Count(o => !o.IsDestroyed && o.Tag is "ballRed" or "ballGreen" or "ballBlue");
 }

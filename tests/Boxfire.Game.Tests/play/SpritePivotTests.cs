@@ -25,7 +25,7 @@ public sealed class SpritePivotTests
         Assert.Equal(aspect, SpritePivot.AspectOf(w, h));
         using var harness = PlayScenes.Fixture("pivot", w, h);
         harness.Step();
-        Assert.Equal(size, harness.Engine.MainCamera!.OrthographicSize);
+        Assert.Equal(size, harness.Scene.MainCamera!.OrthographicSize);
         Assert.Equal(maxForce, GunController.instance!.maxForce);
     }
 
@@ -34,7 +34,7 @@ public sealed class SpritePivotTests
     {
         using var h = PlayScenes.Fixture("pivot", 1920, 1080);
         h.Step();
-        var cam = h.Engine.MainCamera!;
+        var cam = h.Scene.MainCamera!;
         (string Name, float X, float Y)[] expected =
         [
             ("topLeft", 0, 1080), ("topRight", 1920, 1080), ("bottomLeft", 0, 0), ("bottomRight", 1920, 0),

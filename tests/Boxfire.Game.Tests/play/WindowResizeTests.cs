@@ -11,10 +11,10 @@ public sealed class WindowResizeTests
     private readonly record struct LevelState(int Boxes, int Score, Vector3 Cannon, (Vector2 Min, Vector2 Max) View);
 
     private static LevelState StateOf(Harness h) => new(
-        h.Engine.AllObjects.Count(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer),
+        h.Scene.AllObjects.Count(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer),
         GameController.instance!.GetBoxScore(),
         GunController.instance!.SceneObject.Position,
-        h.Engine.MainCamera!.ViewRect());
+        h.Scene.MainCamera!.ViewRect());
 
     // Window sizes one after another, as in a real session: narrow, square, ultra-wide, minimised, fullscreen, back.
     public static TheoryData<int[]> Sessions => new()
@@ -43,12 +43,12 @@ public sealed class WindowResizeTests
             // The pointer put on a box where the window shows it is the box's world point to the game.
             var world = new Vector2(box.Position.X, box.Position.Y);
             var shown = h.WindowPointOf(world);
-            var screen = h.Engine.Screen;
+            var screen = h.Scene.Screen;
             Assert.InRange(shown.X, 0f, screen.WindowWidth);
             Assert.InRange(shown.Y, 0f, screen.WindowHeight);
             h.PointerAtWindow(shown);
             h.Step();
-            var p = h.Engine.MainCamera!.ScreenToWorld(new Vector3(h.Engine.Input.PointerPosition, 0f));
+            var p = h.Scene.MainCamera!.ScreenToWorld(new Vector3(h.Scene.Input.PointerPosition, 0f));
             Assert.Equal(world.X, p.X, 0.001f);
             Assert.Equal(world.Y, p.Y, 0.001f);
 
@@ -63,14 +63,14 @@ public sealed class WindowResizeTests
     {
         using var h = PlayScenes.Game("easy_3");
         h.Step();
-        var view = h.Engine.MainCamera!.ViewRect();
+        var view = h.Scene.MainCamera!.ViewRect();
         var shown = h.WindowPointOf(new Vector2(1f, 1f));
 
         h.ResizeWindow(1920, 1080);
         h.Step();
-        Assert.Equal(view, h.Engine.MainCamera!.ViewRect());
-        Assert.True(h.Engine.Screen.FillsWindow);
-        Assert.Equal(1.5f, h.Engine.Screen.PixelScale);
+        Assert.Equal(view, h.Scene.MainCamera!.ViewRect());
+        Assert.True(h.Scene.Screen.FillsWindow);
+        Assert.Equal(1.5f, h.Scene.Screen.PixelScale);
         Assert.Equal(shown * 1.5f, h.WindowPointOf(new Vector2(1f, 1f)));
     }
 
@@ -81,16 +81,16 @@ public sealed class WindowResizeTests
         h.Step();
         h.ResizeWindow(1000, 1000);
         h.Step();
-        Assert.Equal((1280, 720), (h.Engine.Screen.Width, h.Engine.Screen.Height));
+        Assert.Equal((1280, 720), (h.Scene.Screen.Width, h.Scene.Screen.Height));
 
         GameController.instance!.RestartButton();
         h.Step(2);
-        var screen = h.Engine.Screen;
+        var screen = h.Scene.Screen;
         Assert.Equal((1000, 1000, 1f), (screen.Width, screen.Height, screen.PixelScale));
         Assert.True(screen.FillsWindow);
 
         // The square view is fitted anew: its left edge is where the cannon's anchor now hangs.
-        var (min, _) = h.Engine.MainCamera!.ViewRect();
+        var (min, _) = h.Scene.MainCamera!.ViewRect();
         Assert.Equal(min.X, h.Find("ScreenAnchors/middleLeft")!.Position.X, 0.001f);
     }
 }

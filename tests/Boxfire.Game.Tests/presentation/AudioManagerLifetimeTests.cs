@@ -48,7 +48,7 @@ public sealed class AudioManagerLifetimeTests
         Assert.True(h.Load("MainMenu"));
         h.Step();
         Assert.Same(first, AudioManager.instance);
-        Assert.Same(kept, Assert.Single(h.Engine.AllObjects, o => o.Name == "AudioManager" && !o.IsDestroyed));
+        Assert.Same(kept, Assert.Single(h.Scene.AllObjects, o => o.Name == "AudioManager" && !o.IsDestroyed));
         var sources = new List<AudioSource>();
         kept.GetComponents(sources);
         Assert.Equal(first.sounds.Length, sources.Count);

@@ -32,7 +32,7 @@ public sealed class LaunchIntoSceneTests
     public void A_level_opened_at_launch_has_the_sound_player_and_its_music_at_the_stored_volume(string scene, float stored, float volume)
     {
         using var h = Launch(scene, stored);
-        Assert.Equal(scene, h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(scene, h.Scene.Scenes.ActiveSceneName);
         var audio = AudioManager.instance;
         Assert.NotNull(audio);
         Assert.False(audio.SceneObject.IsDestroyed);
@@ -53,7 +53,7 @@ public sealed class LaunchIntoSceneTests
         Assert.Null(h.Find("Canvas/Level_1_easy"));
         Assert.Null(h.Find("MenuStartup"));
         Assert.False(GunController.instance!.mainMenu);
-        Assert.Single(h.Engine.AllObjects, o => o.Name == "AudioManager" && !o.IsDestroyed);
+        Assert.Single(h.Scene.AllObjects, o => o.Name == "AudioManager" && !o.IsDestroyed);
         Assert.Equal(1, h.Audio.Played.Count(p => p.Clip == "MainTheme"));
     }
 }

@@ -18,7 +18,7 @@ public sealed class LocalizationTests
         var h = Harness.Create(Root, GameComponents.CreateRegistry());
         foreach (var name in Pictures)
         {
-            h.Engine.Resources.AddSprite(new Sprite(name, null, 64, 64));
+            h.Scene.Resources.AddSprite(new Sprite(name, null, 64, 64));
         }
 
         if (storedLanguage is { } stored)
@@ -102,7 +102,7 @@ public sealed class LocalizationTests
 
         Assert.Same(first, Localization.instance);
         Assert.False(first.SceneObject.IsDestroyed);
-        Assert.Single(h.Engine.AllObjects, o => o.Name == "LocalizationHolder" && !o.IsDestroyed);
+        Assert.Single(h.Scene.AllObjects, o => o.Name == "LocalizationHolder" && !o.IsDestroyed);
         Assert.Equal(1, first.localizationNumber);
         Assert.Equal("ANA MENÜ", h.Get<UiText>("Canvas/Caption").Text);
         AssertNoFaults(h);

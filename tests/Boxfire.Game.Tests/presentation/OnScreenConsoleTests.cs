@@ -143,7 +143,7 @@ public sealed class OnScreenConsoleTests
     private static void ClickControl(Harness h, string label)
     {
         var text = h.Engine.Gui.Commands.First(c => c.Kind == GuiDrawKind.Text && c.Text == label).Rect;
-        var centre = new Vector2(text.X + text.Width / 2, h.Engine.Screen.Height - (text.Y + text.Height / 2));
+        var centre = new Vector2(text.X + text.Width / 2, h.Scene.Screen.Height - (text.Y + text.Height / 2));
         h.Click(centre);
     }
 }

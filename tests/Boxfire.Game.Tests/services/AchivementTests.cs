@@ -215,7 +215,7 @@ public sealed class AchivementTests
         s.Load("MainMenu");
 
         Assert.Same(first, Achivement.instance);
-        Assert.Single(s.H.Engine.AllObjects, o => o.Name == "Services" && !o.IsDestroyed);
+        Assert.Single(s.H.Scene.AllObjects, o => o.Name == "Services" && !o.IsDestroyed);
 
         // One catch-up per load, not one per copy that ever existed.
         s.Store.SetInt("kickBox", 3);

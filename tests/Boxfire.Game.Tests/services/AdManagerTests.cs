@@ -101,7 +101,7 @@ public sealed class AdManagerTests
 
         Assert.Equal([("startevent", "")], s.Analytics.Events);
         Assert.Single(s.Ads.Calls, "init app testing=False");
-        Assert.Single(s.H.Engine.AllObjects, o => o.Name == "Services" && !o.IsDestroyed);
+        Assert.Single(s.H.Scene.AllObjects, o => o.Name == "Services" && !o.IsDestroyed);
         AssertNoFaults(s.H);
     }
 
@@ -111,12 +111,12 @@ public sealed class AdManagerTests
         using var s = ServiceScenes.Start(root: PlayScenes.FixtureRoot);
         foreach (var name in PlayScenes.FixturePictures)
         {
-            s.H.Engine.Resources.AddSprite(new Boxfire.Platform.Rendering.Sprite(name, null, 64, 64));
+            s.H.Scene.Resources.AddSprite(new Boxfire.Platform.Rendering.Sprite(name, null, 64, 64));
         }
 
         foreach (var name in PlayScenes.FixtureSounds)
         {
-            s.H.Engine.Resources.AddClip(new Boxfire.Platform.Audio.AudioClip(name, null, 0.5f));
+            s.H.Scene.Resources.AddClip(new Boxfire.Platform.Audio.AudioClip(name, null, 0.5f));
         }
 
         Assert.True(s.H.LoadFile(Path.Combine(PlayScenes.FixtureRoot, "scenes", "cannon.json")), Problems(s.H));

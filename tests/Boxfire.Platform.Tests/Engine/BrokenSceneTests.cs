@@ -41,7 +41,7 @@ public sealed class BrokenSceneTests
         Recorder.Journal.Clear();
         h.Step();
         Assert.Equal(["b:update", "b:gui"], Recorder.Journal);
-        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("order_b", h.Scene.Scenes.ActiveSceneName);
         Assert.Null(h.Find("Box"));
     }
 
@@ -64,6 +64,6 @@ public sealed class BrokenSceneTests
         var error = Assert.Single(h.Log.Recent.Skip(before));
         Assert.Equal(LogSeverity.Error, error.Severity);
         Assert.Contains("unreadable.json", error.Message, StringComparison.Ordinal);
-        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("order_b", h.Scene.Scenes.ActiveSceneName);
     }
 }

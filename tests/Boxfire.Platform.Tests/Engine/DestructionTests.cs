@@ -16,7 +16,7 @@ public sealed class DestructionTests
             d.SceneObject.Position = new Vector3(100f, 0f, 0f);
             d.Destroy(d.SceneObject);
         });
-        Recorder.On("w:update", w => Recorder.Journal.Add(w.Engine.Find("Doomed") is null ? "w:gone" : "w:found"));
+        Recorder.On("w:update", w => Recorder.Journal.Add(w.Scene.Find("Doomed") is null ? "w:gone" : "w:found"));
         Recorder.Journal.Clear();
 
         h.Step();
@@ -41,18 +41,18 @@ public sealed class DestructionTests
     public void An_object_destroyed_before_its_first_frame_is_created_and_destroyed_but_never_started()
     {
         using var h = TestScene.Run("doomed");
-        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        var faller = h.Scene.Resources.LoadTemplate("Prefabs/faller")!;
         Recorder.On("w:update", w =>
         {
             Recorder.Actions.Remove("w:update");
-            var copy = w.Engine.Instantiate(faller, Vector3.Zero, Quaternion.Identity)!;
+            var copy = w.Scene.Instantiate(faller, Vector3.Zero, Quaternion.Identity)!;
             w.Destroy(copy);
         });
 
         h.Step(3);
 
         Assert.Equal(["new:create", "new:enable", "new:disable", "new:destroyed"], Recorder.Journal.Where(e => e.StartsWith("new:", StringComparison.Ordinal)));
-        Assert.Equal(0, h.Engine.Physics.BodyCount);
+        Assert.Equal(0, h.Scene.Physics.BodyCount);
     }
 
     [Theory]
@@ -67,8 +67,8 @@ public sealed class DestructionTests
         Recorder.On("w:update", w =>
         {
             Recorder.Actions.Remove("w:update");
-            w.Destroy(w.Engine.Find(first)!);
-            w.Destroy(w.Engine.Find(second)!);
+            w.Destroy(w.Scene.Find(first)!);
+            w.Destroy(w.Scene.Find(second)!);
         });
 
         h.Step(2);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Boxfire.Platform.Headless;
 
 namespace Boxfire.Platform.Tests.Engine;
 
@@ -7,12 +8,12 @@ namespace Boxfire.Platform.Tests.Engine;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void One_frame_runs_clicks_contacts_starts_updates_sequences_views_gui_destructions_then_the_scene_load()
+    public void One_frame_updates_clicks_contacts_starts_updates_sequences_views_gui_then_ends_with_destructions_and_the_scene_load()
     {
         using var h = TestScene.Create();
-        h.Engine.Scenes.SceneLoaded += _ => Recorder.Journal.Add("loaded");
+        h.Scene.Scenes.SceneLoaded += _ => Recorder.Journal.Add("loaded");
         Assert.True(h.Load("order_a"), TestScene.Errors(h));
-        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        var faller = h.Scene.Resources.LoadTemplate("Prefabs/faller")!;
         bool spawned = false;
         Recorder.On("c:start", r => r.StartSequence(EveryFrame(r)));
         Recorder.On("c:update", r =>
@@ -21,7 +22,7 @@ public sealed class FrameOrderTests
             {
                 // Overlapping the ground, so the contact begins at the next frame's step.
                 spawned = true;
-                r.Engine.Instantiate(faller, new Vector3(0f, -3.4f, 0f), Quaternion.Identity);
+                r.Scene.Instantiate(faller, new Vector3(0f, -3.4f, 0f), Quaternion.Identity);
             }
             else
             {
@@ -31,7 +32,7 @@ public sealed class FrameOrderTests
         Recorder.On("new:update", r =>
         {
             r.Destroy(r.SceneObject);
-            r.Engine.Scenes.Load("order_b");
+            r.Scene.Scenes.Load("order_b");
         });
 
         h.PointerAt(new Vector2(640f, 360f));
@@ -39,17 +40,25 @@ public sealed class FrameOrderTests
         h.Step();
         Recorder.Journal.Clear();
         h.Release();
-        h.Step();
+        h.Engine.Update(Harness.FrameTime);
+        string[] update =
+        [
+            "c:click",
+            "new:contact:Ground",
+            "new:start",
+            "c:update", "new:update",
+            "c:seq",
+            "c:enter",
+            "c:gui", "new:gui",
+        ];
+        Assert.Equal(update, Recorder.Journal);
+        Assert.Equal("order_a", h.Scene.Scenes.ActiveSceneName);
+
+        h.Engine.EndFrame();
 
         Assert.Equal(
             [
-                "c:click",
-                "new:contact:Ground",
-                "new:start",
-                "c:update", "new:update",
-                "c:seq",
-                "c:enter",
-                "c:gui", "new:gui",
+                .. update,
                 "new:disable", "new:destroyed",
                 "c:disable", "c:destroyed", "b:create", "b:enable", "loaded",
             ],

@@ -11,12 +11,12 @@ public sealed class PhysicsTests
     public void A_contact_reaches_both_objects_once_after_the_step_so_the_world_can_change()
     {
         using var h = TestScene.Run("contact");
-        var faller = h.Engine.Resources.LoadTemplate("Prefabs/faller")!;
+        var faller = h.Scene.Resources.LoadTemplate("Prefabs/faller")!;
         Vector3 ballAtContact = default;
         Recorder.On("ball:contact:Ground", r =>
         {
             ballAtContact = r.SceneObject.Position;
-            r.Engine.Instantiate(faller, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+            r.Scene.Instantiate(faller, new Vector3(5f, 0f, 0f), Quaternion.Identity);
         });
 
         h.Step(120);
@@ -55,7 +55,7 @@ public sealed class PhysicsTests
         int shelfContacts = TestScene.CountOf("ball:contact:Shelf");
         Assert.Equal(framesBefore > 0 ? 1 : 0, shelfContacts);
 
-        h.Engine.Physics.IgnoreCollision(h.Get<CircleCollider>("Ball"), h.Get<BoxCollider>("Shelf"));
+        h.Scene.Physics.IgnoreCollision(h.Get<CircleCollider>("Ball"), h.Get<BoxCollider>("Shelf"));
         h.Step(180);
 
         Assert.Equal(shelfContacts, TestScene.CountOf("ball:contact:Shelf"));
@@ -99,7 +99,7 @@ public sealed class PhysicsTests
             h.Get<RigidBody>("Ball").AddForce(new Vector2(600f, 0f));
             h.Step(240);
             var bits = new List<int>();
-            foreach (var o in h.Engine.AllObjects)
+            foreach (var o in h.Scene.AllObjects)
             {
                 bits.Add(BitConverter.SingleToInt32Bits(o.Position.X));
                 bits.Add(BitConverter.SingleToInt32Bits(o.Position.Y));

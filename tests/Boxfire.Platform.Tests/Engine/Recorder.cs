@@ -67,5 +67,9 @@ public sealed class Recorder : Behaviour
 
     protected internal override void OnGui(IGui gui) => Note("gui");
 
+    protected internal override void OnBackground() => Note("background");
+
+    protected internal override void OnForeground() => Note("foreground");
+
     protected internal override void OnDestroyed() => Note("destroyed");
 }

@@ -11,7 +11,7 @@ public sealed class SceneLoadTests
     public void A_load_creates_every_object_then_notifies_then_starts_and_kept_shared_instances_stay_in_charge(bool byIndex)
     {
         using var h = TestScene.Create();
-        h.Engine.Scenes.SceneLoaded += s => Recorder.Journal.Add($"loaded:{s.Name}:{s.BuildIndex}");
+        h.Scene.Scenes.SceneLoaded += s => Recorder.Journal.Add($"loaded:{s.Name}:{s.BuildIndex}");
         Assert.True(h.Load("keep_a"), TestScene.Errors(h));
         Assert.Equal(["m1:create", "a:create", "a:enable", "loaded:keep_a:2"], Recorder.Journal);
         h.Step();
@@ -20,11 +20,11 @@ public sealed class SceneLoadTests
 
         if (byIndex)
         {
-            h.Engine.Scenes.Load(3);
+            h.Scene.Scenes.Load(3);
         }
         else
         {
-            h.Engine.Scenes.Load("keep_b");
+            h.Scene.Scenes.Load("keep_b");
         }
 
         h.Step();
@@ -36,8 +36,8 @@ public sealed class SceneLoadTests
         Assert.Equal(["b:start", "b2:start", "b:update", "b2:update"], Recorder.Journal.Where(e => !e.EndsWith(":gui", StringComparison.Ordinal)));
         Assert.Same(first, SharedInstance.instance);
         Assert.Same(first!.SceneObject, h.Find("Manager"));
-        Assert.Equal("keep_b", h.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(3, h.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal("keep_b", h.Scene.Scenes.ActiveSceneName);
+        Assert.Equal(3, h.Scene.Scenes.ActiveBuildIndex);
     }
 
     [Theory]
@@ -54,15 +54,15 @@ public sealed class SceneLoadTests
         h.Step();
         int errors = h.Log.Recent.Count(e => e.Severity == LogSeverity.Error);
 
-        h.Engine.Scenes.Load(name);
+        h.Scene.Scenes.Load(name);
         Recorder.Journal.Clear();
         h.Step();
 
         Assert.Equal(errors + 1, h.Log.Recent.Count(e => e.Severity == LogSeverity.Error));
         Assert.Contains(h.Log.Recent, e => e.Message.Contains($"'{name}'", StringComparison.Ordinal));
         Assert.Equal(["b:update", "b:gui"], Recorder.Journal);
-        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(1, h.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal("order_b", h.Scene.Scenes.ActiveSceneName);
+        Assert.Equal(1, h.Scene.Scenes.ActiveBuildIndex);
         Assert.Null(h.Find("Outsider"));
     }
 
@@ -73,10 +73,10 @@ public sealed class SceneLoadTests
     {
         using var h = TestScene.Create();
         Assert.True(h.Load("order_b"));
-        h.Engine.Scenes.Load(index);
+        h.Scene.Scenes.Load(index);
         h.Step();
         Assert.Contains(h.Log.Recent, e => e.Severity == LogSeverity.Error && e.Message.Contains(index.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-        Assert.Equal("order_b", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("order_b", h.Scene.Scenes.ActiveSceneName);
         Assert.NotNull(h.Find("B"));
     }
 }

@@ -36,8 +36,8 @@ public sealed class SequenceTests
         Recorder.On($"s:{startedIn}", r =>
         {
             Recorder.Actions.Remove($"s:{startedIn}");
-            startFrame = r.Engine.Time.FrameCount;
-            r.StartSequence(WaitThenMark(seconds, () => resumeFrame = r.Engine.Time.FrameCount));
+            startFrame = r.Scene.Time.FrameCount;
+            r.StartSequence(WaitThenMark(seconds, () => resumeFrame = r.Scene.Time.FrameCount));
         });
         Assert.True(h.LoadFile(TestScene.File("scenes/single.json")));
 
@@ -59,7 +59,7 @@ public sealed class SequenceTests
 
         Assert.Contains("s:step2", Recorder.Journal);
         Assert.DoesNotContain("s:step3", Recorder.Journal);
-        Assert.Equal(0, h.Engine.Sequences.Count);
+        Assert.Equal(0, h.Scene.Sequences.Count);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class SequenceTests
         h.Step(31);
 
         Assert.Equal(["s:b-done", "s:a-done"], Recorder.Journal.Where(e => e.EndsWith("-done", StringComparison.Ordinal)));
-        Assert.Equal(0, h.Engine.Sequences.Count);
+        Assert.Equal(0, h.Scene.Sequences.Count);
     }
 
     private static IEnumerator Steps(Recorder r, object? wait)

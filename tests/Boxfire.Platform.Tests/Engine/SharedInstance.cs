@@ -17,7 +17,7 @@ public sealed class SharedInstance : Behaviour
         else
         {
             instance = this;
-            Engine.KeepAcrossLoads(SceneObject);
+            Scene.KeepAcrossLoads(SceneObject);
         }
     }
 

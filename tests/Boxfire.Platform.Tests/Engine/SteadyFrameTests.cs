@@ -28,13 +28,14 @@ public sealed class SteadyFrameTests
                 h.PressKey(Key.Space);
             }
 
-            h.Engine.RunFrame(1f / 60f);
+            h.Engine.Update(1f / 60f);
+            h.Engine.EndFrame();
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(ticks + 100, wheel.ticks);
-        Assert.Equal(withKeyPress, h.Engine.Input.KeyPressed(Key.Space));
+        Assert.Equal(withKeyPress, h.Scene.Input.KeyPressed(Key.Space));
         Assert.Equal(0, allocated);
     }
 }

@@ -17,7 +17,7 @@ public sealed class TemplateTests
     public void A_template_is_found_by_its_resource_path_and_never_outside_the_templates_folder(string path, bool found)
     {
         using var h = TestScene.Create();
-        var template = h.Engine.Resources.LoadTemplate(path);
+        var template = h.Scene.Resources.LoadTemplate(path);
         Assert.Equal(found, template is not null);
     }
 
@@ -25,10 +25,10 @@ public sealed class TemplateTests
     public void Copies_get_fresh_components_and_their_references_resolve_inside_each_copy()
     {
         using var h = TestScene.Run("single");
-        var template = h.Engine.Resources.LoadTemplate("Prefabs/marked")!;
+        var template = h.Scene.Resources.LoadTemplate("Prefabs/marked")!;
 
-        var one = h.Engine.Instantiate(template, new Vector3(1f, 2f, 0f), Quaternion.Identity)!;
-        var two = h.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity)!;
+        var one = h.Scene.Instantiate(template, new Vector3(1f, 2f, 0f), Quaternion.Identity)!;
+        var two = h.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity)!;
         var r1 = one.GetComponent<Recorder>()!;
         var r2 = two.GetComponent<Recorder>()!;
         r1.counter = 5;

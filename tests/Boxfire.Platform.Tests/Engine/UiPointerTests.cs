@@ -16,7 +16,7 @@ public sealed class UiPointerTests
         float pressX, float pressY, float releaseX, float releaseY, string? clicked, bool captured)
     {
         using var h = TestScene.Run("ui");
-        var input = h.Engine.Input;
+        var input = h.Scene.Input;
         h.Step();
 
         h.PointerAt(new Vector2(pressX, pressY));

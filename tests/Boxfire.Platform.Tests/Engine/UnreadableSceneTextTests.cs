@@ -40,7 +40,7 @@ public sealed class UnreadableSceneTextTests : IDisposable
         File.WriteAllBytes(Path.Combine(content.Path, "scenes", "bad.json"), RawBytes.Of(scene));
         using var h = Start();
 
-        h.Engine.Scenes.Load("bad");
+        h.Scene.Scenes.Load("bad");
         h.Step();
 
         var error = Assert.Single(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception);
@@ -49,7 +49,7 @@ public sealed class UnreadableSceneTextTests : IDisposable
         Assert.Contains($"object '{objectPath}'", error.Message, StringComparison.Ordinal);
         Assert.Contains(field, error.Message, StringComparison.Ordinal);
         Assert.True(error.Message.Contains("not readable", StringComparison.Ordinal), what);
-        Assert.Equal("start", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("start", h.Scene.Scenes.ActiveSceneName);
         Recorder.Journal.Clear();
         h.Step();
         Assert.Contains("start:update", Recorder.Journal);
@@ -63,14 +63,14 @@ public sealed class UnreadableSceneTextTests : IDisposable
         File.WriteAllText(Path.Combine(content.Path, "scenes", "bad.json"), """{"objects": [{"template": "Prefabs/bad"}]}""");
         using var h = Start();
 
-        h.Engine.Scenes.Load("bad");
+        h.Scene.Scenes.Load("bad");
         h.Step();
 
         var errors = h.Log.Recent.Where(e => e.Severity is LogSeverity.Error or LogSeverity.Exception).ToList();
         Assert.All(errors, e => Assert.Equal(LogSeverity.Error, e.Severity));
         Assert.Contains(errors, e => e.Message.Contains("Prefabs", StringComparison.Ordinal)
             && e.Message.Contains("object 'Ball'", StringComparison.Ordinal) && e.Message.Contains("label", StringComparison.Ordinal));
-        Assert.Equal("start", h.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("start", h.Scene.Scenes.ActiveSceneName);
     }
 
     private Harness Start()
