@@ -25,6 +25,7 @@ internal sealed class DesktopShell
     private Renderer? renderer;
     private FontSet? fonts;
     private RaylibAudioDevice? audio;
+    private FramePacer? pacer;
     private byte[]? lastFrame;
     private bool windowOpen;
     private int frames;
@@ -141,6 +142,7 @@ internal sealed class DesktopShell
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
         RaylibLogBridge.Install(log);
         OpenWindow();
+        pacer = new FramePacer(log, options.Uncapped);
         WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
@@ -225,16 +227,28 @@ internal sealed class DesktopShell
             e.Resize(w, h);
         }
 
-        if (focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool foreground)
+        bool minimised = Raylib.IsWindowMinimized();
+        if (focus.Poll(Raylib.IsWindowFocused(), minimised) is bool foreground)
         {
             log!.Info(foreground ? "Window back in the foreground" : "Window in the background");
             e.SetFocused(foreground);
         }
 
+        float deltaTime = pacer!.BeginFrame(minimised, focus.InBackground);
         frames++;
         bool last = options.Frames is int n && frames >= n;
+        if (pacer.Presence == WindowPresence.Minimised)
+        {
+            // Nobody can see it: the frame without its drawing.
+            e.Update(deltaTime);
+            e.EndFrame();
+            RaylibLogBridge.Flush();
+            pacer.EndUnseenFrame();
+            return !last;
+        }
+
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
-        e.Update(FrameClock.Clamp(Raylib.GetFrameTime()));
+        e.Update(deltaTime);
         Raylib.BeginDrawing();
         renderer.DrawScene();
         renderer.DrawGui();
