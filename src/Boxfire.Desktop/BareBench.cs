@@ -66,6 +66,12 @@ internal static class BareBench
 
         var textures = new TextureCache(log);
         textures.Preload(engine.Scene.Resources.KnownSprites());
+        while (textures.PendingMipmaps > 0)
+        {
+            Thread.Sleep(5); // the shell's pictures have their mipmaps a few frames in: measure with them
+            textures.Update();
+        }
+
         var camera = engine.Scene.MainCamera!;
         var sprites = new WorldRenderer(engine.Scene, textures, new TextDrawer(fonts)).Prepare(camera)
             .Where(d => d.Text is null).ToArray();
