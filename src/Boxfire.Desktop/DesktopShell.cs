@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boxfire.Game;
+using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Logging;
@@ -26,6 +27,7 @@ internal sealed class DesktopShell
     private FontSet? fonts;
     private RaylibAudioDevice? audio;
     private FramePacer? pacer;
+    private LocalServices? services;
     private byte[]? lastFrame;
     private bool windowOpen;
     private int frames;
@@ -90,6 +92,7 @@ internal sealed class DesktopShell
         }
 
         WriteScreenshot();
+        services?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();
@@ -148,8 +151,10 @@ internal sealed class DesktopShell
         fonts = FontLoader.Load(content, log);
         audio = RaylibAudioDevice.TryOpen(log);
         var input = new RaylibInput();
+        services = new LocalServices(dataDir, content, log);
         engine = new Engine(new EngineOptions
         {
+            Clients = services.Clients,
             ContentRoot = content,
             BuildList = buildList,
             ScreenWidth = width,
@@ -162,6 +167,7 @@ internal sealed class DesktopShell
             TextMeasurer = fonts,
         });
         input.Screen = engine.Scene.Screen;
+        services.Attach(engine.Scene);
         renderer = new Renderer(engine, fonts);
         // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
         if (!engine.LaunchInto(scene))

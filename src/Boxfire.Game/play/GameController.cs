@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Ui;
@@ -121,7 +122,7 @@ public sealed class GameController : Behaviour
             levelEnded = true;
             if (!earlyPass)
             {
-                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+                InGameUI.instance?.EndPopUp();
             }
         }
     }

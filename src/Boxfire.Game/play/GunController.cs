@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
@@ -114,7 +115,7 @@ public sealed class GunController : Behaviour
             game.levelEnded = true;
             if (!game.earlyPass)
             {
-                // The end pop-up (InGameUI.EndPopUp) joins here once the level-end screens exist.
+                InGameUI.instance?.EndPopUp();
             }
         }
     }

@@ -14,6 +14,9 @@ public sealed class Localization_Image : Behaviour
 
     public Sprite?[] image = [null, null];
 
+    // Also on first showing, so a pop-up shown in the middle of a frame never draws a frame in the wrong language.
+    protected override void OnCreate() => UpdateValue();
+
     protected override void Start() => UpdateValue();
 
     public void UpdateValue()

@@ -264,11 +264,8 @@ public sealed partial class Achivement : Behaviour
         RefreshMenuStatus();
     }
 
-    private static void RefreshMenuStatus()
-    {
-        // The main menu's games-service status text (LevelController.PlayServices) is refreshed here once the menu
-        // has one.
-    }
+    // The main menu's games-service status text; a sign-in result that arrives during a level finds no menu.
+    private static void RefreshMenuStatus() => Menus.LevelController.instance?.PlayServices();
 
     private static void Ignore(bool done)
     {

@@ -1,11 +1,10 @@
 namespace Boxfire.Platform.Clients;
 
-/// <summary>The scheduler's built-in small icons.</summary>
+/// <summary>The scheduler's built-in small icons: the game's icon, its star, or a ball.</summary>
 public enum NotificationIcon
 {
     Default,
     Star,
-    Heart,
     Ball,
 }
 

@@ -12,12 +12,6 @@ public static class ServicesSettingsFile
 {
     public const string FileName = "services.json";
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static ServicesSettings Read(string contentRoot, EngineLog log)
     {
         string path = Path.Combine(contentRoot, FileName);
@@ -46,7 +40,7 @@ public static class ServicesSettingsFile
     /// <exception cref="InvalidDataException">A value has the wrong type or is missing.</exception>
     public static ServicesSettings Parse(ReadOnlyMemory<byte> json)
     {
-        using var doc = JsonDocument.Parse(json, Options);
+        using var doc = Json.CheckedJson.Parse(json);
         var root = doc.RootElement;
         Expect(root, JsonValueKind.Object, "the file");
 

@@ -48,8 +48,26 @@ public sealed class SceneObject
     /// <summary>Kept across scene loads (set through <see cref="Scene.KeepAcrossLoads"/>).</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
-    /// <summary>Bumped on every transform write, so physics can tell a scripted move from its own.</summary>
-    internal int TransformVersion { get; private set; }
+    // One counter for every object, so "written after" compares across a parent chain.
+    private static long transformStamps;
+
+    /// <summary>A fresh stamp on every transform write, so physics can tell a scripted move from its own.</summary>
+    internal long TransformVersion { get; private set; }
+
+    /// <summary>The latest transform write on this object or any of its parents: a body follows a moved parent.</summary>
+    internal long ChainVersion
+    {
+        get
+        {
+            long v = TransformVersion;
+            for (var p = parent; p is not null; p = p.parent)
+            {
+                v = Math.Max(v, p.TransformVersion);
+            }
+
+            return v;
+        }
+    }
 
     public SceneObject? Parent => parent;
 
@@ -87,19 +105,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; TransformVersion++; }
+        set { localRotation = value; Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; Touch(); }
     }
 
     /// <summary>World position. UI objects add their anchor offset inside the parent's rectangle.</summary>
@@ -168,6 +186,9 @@ public sealed class SceneObject
         return new Vector3(off, 0f);
     }
 
+    // Tests run engines on several threads at once; the stamps stay unique across them.
+    private void Touch() => TransformVersion = Interlocked.Increment(ref transformStamps);
+
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
     // ---- hierarchy ----
@@ -192,7 +213,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        TransformVersion++;
+        Touch();
         if (scene is not null && wasActive != ActiveInHierarchy)
         {
             scene.OnActiveChanged(this);

@@ -78,7 +78,7 @@ public sealed class PhysicsWorld
 
         body.Tag = obj;
         body.Enabled = obj.ActiveInHierarchy;
-        var link = new BodyLink(obj, body, rb, colliders.ToArray()) { SyncedVersion = obj.TransformVersion };
+        var link = new BodyLink(obj, body, rb, colliders.ToArray()) { SyncedVersion = obj.ChainVersion };
         links.Add(link);
     }
 
@@ -141,7 +141,7 @@ public sealed class PhysicsWorld
         begun.Clear();
         foreach (var l in links)
         {
-            if (l.Object.TransformVersion != l.SyncedVersion)
+            if (l.Object.ChainVersion > l.SyncedVersion)
             {
                 Vector3 p = l.Object.Position;
                 l.Body.SetTransform(new(p.X, p.Y), l.Object.RotationZ * Rotations.DegreesToRadians);
@@ -163,7 +163,7 @@ public sealed class PhysicsWorld
                 l.Object.RotationZ = l.Body.Rotation / Rotations.DegreesToRadians;
             }
 
-            l.SyncedVersion = l.Object.TransformVersion;
+            l.SyncedVersion = l.Object.ChainVersion;
         }
     }
 
@@ -192,6 +192,6 @@ public sealed class PhysicsWorld
 
         public Collider[] Colliders { get; } = colliders;
 
-        public int SyncedVersion { get; set; }
+        public long SyncedVersion { get; set; }
     }
 }

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
-/// <summary>The game itself, on its own content: a player opens the first level from the main menu and fires.</summary>
+/// <summary>The game itself, on its own content: a player opens the first level from the main menu's level panel and fires.</summary>
 [Collection(WindowTests.Name)]
 public sealed class RealGameTests(ITestOutputHelper output)
 {
@@ -20,16 +20,27 @@ public sealed class RealGameTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "480", "--screenshot", shot);
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "540", "--screenshot", shot);
         Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
 
         var x = new XInput(display);
         string window = x.FindWindow("Boxfire");
         Thread.Sleep(300);
-        x.Click(window, 640, 420); // "PLAY", in the middle of the menu
-        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+        x.Click(window, 640, 420); // "START", in the middle of the menu
 
-        // The press on PLAY was the button's: the level's cannon loads its first ball and has fired nothing.
+        // The level panel slides in one step a frame, so on a busy machine it takes longer: press easy level 1, the
+        // first tile of the panel, until the level opens (a press while the panel is still moving meets no control).
+        bool opened = false;
+        for (int attempt = 0; attempt < 6 && !opened; attempt++)
+        {
+            Thread.Sleep(700);
+            x.Click(window, 220, 265);
+            opened = run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(opened, run.Describe());
+
+        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
         Thread.Sleep(1500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
 
@@ -40,7 +51,7 @@ public sealed class RealGameTests(ITestOutputHelper output)
         Assert.DoesNotContain(" EXCEPTION ", log, StringComparison.Ordinal);
 
         var p = Picture.Load(shot);
-        Assert.False(IsOrange(p.At(640, 420)), $"the menu's PLAY button should be gone, found {Picture.Show(p.At(640, 420))}");
+        Assert.False(IsOrange(p.At(640, 420)), $"the menu's START button should be gone, found {Picture.Show(p.At(640, 420))}");
 
         // easy_1 stands three stacks of two at x 748, 928, 1108; whatever its colour, the ball removes the
         // middle stack's top box (scored, or lost to a wrong colour).
@@ -51,6 +62,58 @@ public sealed class RealGameTests(ITestOutputHelper output)
         // The menu's start-up stored both volumes (slider 0.8, stored plus one).
         using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         Assert.Equal(1.8f, prefs.RootElement.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
+    }
+
+    [Fact]
+    public void A_player_erases_progress_through_the_question_and_the_next_start_begins_afresh()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """
+            { "version": 1, "ints": { "levelLock": 5, "localization": 1 }, "floats": { "musicSliderValue": 1.25 },
+              "texts": { "easyArray": "3_2_1_4_0_0_0_0_0_0_0_0_0_0" } }
+            """);
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "600"))
+        {
+            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
+            var x = new XInput(display);
+            string window = x.FindWindow("Boxfire");
+            Thread.Sleep(300);
+            x.Click(window, 740, 560); // the options gear
+            Thread.Sleep(700);
+            x.Click(window, 640, 552); // erase progress
+            Thread.Sleep(400);
+            x.Click(window, 510, 480); // yes, on the question over the options
+
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);
+        }
+
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json"))))
+        {
+            foreach (string kind in new[] { "ints", "floats", "texts" })
+            {
+                Assert.Empty(prefs.RootElement.GetProperty(kind).EnumerateObject());
+            }
+        }
+
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "60"))
+        {
+            Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        }
+
+        // The next start of the menu recreates a first run's records: easy 1 open, no trophy, English, the sliders' own volumes.
+        using var fresh = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        var root = fresh.RootElement;
+        Assert.Equal(1, root.GetProperty("ints").GetProperty("levelLock").GetInt32());
+        Assert.False(root.GetProperty("ints").TryGetProperty("localization", out _));
+        Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", root.GetProperty("texts").GetProperty("easyArray").GetString());
+        Assert.Equal(1.8f, root.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
     }
 
     private static bool IsOrange(Raylib_cs.Color c) => c.R > 200 && c.G is > 120 and < 210 && c.B < 90;

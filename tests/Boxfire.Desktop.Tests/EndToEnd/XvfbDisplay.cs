@@ -26,7 +26,8 @@ internal sealed class XvfbDisplay : IDisposable
         string xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (int n = 140 + Random.Shared.Next(60); n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            // A lock left by a server that was killed outright names a dead process; Xvfb takes such a number over.
+            if (LockHolderAlive(n))
             {
                 continue;
             }
@@ -41,12 +42,12 @@ internal sealed class XvfbDisplay : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < until && !p.HasExited && !Listening(n))
             {
                 Thread.Sleep(20);
             }
 
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!p.HasExited && Listening(n))
             {
                 return new XvfbDisplay(p, n);
             }
@@ -79,14 +80,66 @@ internal sealed class XvfbDisplay : IDisposable
         Kill(server);
     }
 
+    private static bool LockHolderAlive(int n)
+    {
+        try
+        {
+            string text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            if (!int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out int pid))
+            {
+                return true;
+            }
+
+            using var holder = Process.GetProcessById(pid);
+            return !holder.HasExited;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (ArgumentException)
+        {
+            // No such process: the lock is stale.
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    // The server accepts connections on its socket (a stale socket file from a killed server does not).
+    private static bool Listening(int n)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
     private static void Kill(Process p)
     {
+        const int Terminate = 15;
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                // Asked to stop, the server removes its lock and socket; killed outright, it leaves them behind.
+                SendSignal(p.Id, Terminate);
+                if (!p.WaitForExit(3000))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)

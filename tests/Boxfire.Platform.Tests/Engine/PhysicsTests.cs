@@ -115,4 +115,29 @@ public sealed class PhysicsTests
         Assert.True(first.Ball.X > -5f, "the ball should have moved into the pile");
         Assert.Equal(first.Bits, second.Bits);
     }
+
+    [Theory]
+    [InlineData(1, 5f)]
+    [InlineData(9, 4f)]
+    public void Bodies_follow_their_parent_when_a_script_moves_it(int moves, float step)
+    {
+        using var h = TestScene.Run("carried");
+        h.Step(30);
+        var carrier = h.Find("Carrier")!;
+        float restY = h.Find("Carrier/Box")!.Position.Y;
+
+        for (int i = 0; i < moves; i++)
+        {
+            carrier.Translate(new Vector3(-step, 0f, 0f));
+            h.Step();
+        }
+
+        h.Step(60);
+
+        // The static shelf and the box on it moved together: the box neither stayed behind nor fell.
+        var box = h.Find("Carrier/Box")!.Position;
+        Assert.Equal(-moves * step, box.X, 0.05f);
+        Assert.Equal(restY, box.Y, 0.05f);
+        Assert.Equal(0f, h.Find("Carrier/Box")!.LocalPosition.X, 0.05f);
+    }
 }

@@ -1,0 +1,54 @@
+using Boxfire.Platform;
+using Boxfire.Platform.Input;
+
+namespace Boxfire.Game.Menus;
+
+/// <summary>
+/// The main menu's keys, each through the same operation as its control: Esc answers "no" to the erase question,
+/// else closes the options pop-up, else goes back from the level panel; the left and right arrows page the
+/// level panel while it is in front.
+/// </summary>
+public sealed class MenuKeys : Behaviour
+{
+    /// <summary>The erase question inside the options pop-up.</summary>
+    public EraseConfirmation? eraseQuestion;
+
+    protected override void Update()
+    {
+        if (LevelController.instance is not { } menu)
+        {
+            return;
+        }
+
+        var input = Scene.Input;
+        if (input.KeyPressed(Key.Escape))
+        {
+            if (eraseQuestion is { IsOpen: true })
+            {
+                eraseQuestion.No();
+            }
+            else if (menu.OptionsOpen)
+            {
+                menu.CloseOptions();
+            }
+            else if (menu.LevelsInFront)
+            {
+                menu.BackButton();
+            }
+        }
+
+        // The arrows are on the level panel; the keys act only while a player can see what they page.
+        if (menu.LevelsInFront && !menu.OptionsOpen)
+        {
+            if (input.KeyPressed(Key.Left))
+            {
+                menu.LeftButton();
+            }
+
+            if (input.KeyPressed(Key.Right))
+            {
+                menu.RightButton();
+            }
+        }
+    }
+}

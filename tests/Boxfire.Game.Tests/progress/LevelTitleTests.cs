@@ -1,0 +1,81 @@
+using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
+using Boxfire.Game.Tests.Play;
+using Boxfire.Platform.Ui;
+using static Boxfire.Game.Tests.HarnessLog;
+using static Boxfire.Game.Tests.Progress.LevelScenes;
+
+namespace Boxfire.Game.Tests.Progress;
+
+public sealed class LevelTitleTests
+{
+    [Theory]
+    [InlineData("easy_3", null, "EASY 3")]
+    [InlineData("easy_3", 1, "KOLAY 3")]
+    [InlineData("normal_7", 0, "NORMAL 7")]
+    [InlineData("normal_7", 1, "NORMAL 7")]
+    [InlineData("hard_12", 0, "HARD 12")]
+    [InlineData("hard_12", 1, "ZOR 12")]
+    [InlineData("insane_14", 0, "INSANE 14")]
+    [InlineData("insane_14", 1, "ÇILGIN 14")]
+    [InlineData("insane_14", 7, "ÇILGIN 14")]
+    public void The_title_is_the_type_word_in_the_stored_language_and_the_number(string scene, int? language, string title)
+    {
+        using var h = Level(scene, s =>
+        {
+            if (language is { } l)
+            {
+                s.SetInt("localization", l);
+            }
+        });
+
+        Assert.Equal(title, h.Get<UiText>("Canvas/Title").Text);
+        AssertNoFaults(h);
+    }
+
+    [Theory]
+    [InlineData(null, "LEVEL FAILED", "LEAVE LEVEL?")]
+    [InlineData(1, "BÖLÜM BAŞARISIZ", "BÖLÜMDEN ÇIKILSIN MI?")]
+    [InlineData(7, "BÖLÜM BAŞARISIZ", "BÖLÜMDEN ÇIKILSIN MI?")]
+    public void The_pop_ups_speak_the_stored_language(int? language, string lost, string leave)
+    {
+        using var h = Level("easy_2", s =>
+        {
+            if (language is { } l)
+            {
+                s.SetInt("localization", l);
+            }
+        });
+
+        Press(h, "Canvas/LeaveButton");
+        Assert.Equal(leave, h.Get<UiText>("Canvas/LeavePop/Window/Header/Text").Text);
+        // The pop-up speaks the language from the moment it is shown, before any start-up or drawing.
+        InGameUI.instance!.EndPopUp();
+
+        Assert.Equal(lost, h.Get<UiText>("Canvas/LostPop/Window/Header/Text").Text);
+        AssertNoFaults(h);
+    }
+
+    [Theory]
+    [InlineData("easy_1")]
+    [InlineData("easy_2")]
+    [InlineData("easy_3")]
+    public void Every_level_scene_carries_the_level_interface_with_texts_in_both_languages(string scene)
+    {
+        // The game's own scene files, not the stand-ins the other tests play.
+        InGameUI.instance = null;
+        using var h = PlayScenes.Game(scene);
+        h.Step();
+
+        Assert.NotNull(InGameUI.instance);
+        var texts = h.Scene.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t =>
+        {
+            Assert.Equal(2, t.text.Length);
+            Assert.All(t.text, entry => Assert.False(string.IsNullOrWhiteSpace(entry)));
+        });
+        Assert.Equal(scene.Replace("easy_", "EASY ", StringComparison.Ordinal), h.Get<UiText>("Canvas/Title").Text);
+        AssertNoFaults(h);
+    }
+}
