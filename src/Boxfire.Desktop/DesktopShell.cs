@@ -19,6 +19,7 @@ internal sealed class DesktopShell
 
     private readonly ShellOptions options;
     private readonly FocusTracker focus = new();
+    private readonly PointerCursor cursor = new();
     private readonly RunMeter running = new();
     private EngineLog? log;
     private PreferenceStore? store;
@@ -30,6 +31,7 @@ internal sealed class DesktopShell
     private LocalServices? services;
     private byte[]? lastFrame;
     private bool windowOpen;
+    private WindowKeeper? keeper;
     private int frames;
     private readonly SteadyAllocations steady = new();
     private int width;
@@ -92,6 +94,11 @@ internal sealed class DesktopShell
         }
 
         WriteScreenshot();
+        if (windowOpen)
+        {
+            keeper?.Save();
+        }
+
         services?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
@@ -143,8 +150,15 @@ internal sealed class DesktopShell
         }
 
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
+        if (options.AimGuide is bool aimGuide)
+        {
+            // Kept like any setting, as the options pop-up keeps it.
+            Boxfire.Game.Play.AimGuide.SetOn(store, aimGuide);
+        }
+
         RaylibLogBridge.Install(log);
-        OpenWindow();
+        keeper = new WindowKeeper(dataDir, log);
+        OpenWindow(keeper);
         pacer = new FramePacer(log, options.Uncapped);
         WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
@@ -189,10 +203,11 @@ internal sealed class DesktopShell
         return true;
     }
 
-    private void OpenWindow()
+    private void OpenWindow(WindowKeeper keeper)
     {
+        var (w, h, fullscreen) = keeper.Plan(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(w, h, WindowTitle);
         windowOpen = true;
         if (!Raylib.IsWindowReady())
         {
@@ -202,7 +217,8 @@ internal sealed class DesktopShell
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
-        if (options.Fullscreen)
+        keeper.Place();
+        if (fullscreen)
         {
             ToggleFullscreen();
         }
@@ -255,6 +271,8 @@ internal sealed class DesktopShell
 
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
         e.Update(deltaTime);
+        cursor.Show(e.Scene.Input.PointerOverControl);
+        keeper!.Track();
         Raylib.BeginDrawing();
         renderer.DrawScene();
         renderer.DrawGui();

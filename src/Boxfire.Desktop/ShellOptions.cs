@@ -10,8 +10,9 @@ internal sealed record ShellOptions
 
           --data-dir DIR     where preferences.json, boxfire.log and other files live
                              (default: $XDG_DATA_HOME/boxfire or ~/.local/share/boxfire)
-          --window WxH       window size in pixels (default 1280x720)
+          --window WxH       window size in pixels (default: as the last run left it, else 1280x720)
           --fullscreen       start in fullscreen (F11 or Alt+Enter toggles it)
+          --aim-guide on|off show or hide the dotted aim guide while charging (kept for later runs)
           --scene NAME       open a scene of the build list directly, e.g. --scene easy_3
           --frames N         quit cleanly after N frames
           --screenshot FILE  on quit, write a PNG of the last frame to FILE
@@ -28,6 +29,12 @@ internal sealed record ShellOptions
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The size came from the command line; the size and place the last run left are then not used.</summary>
+    public bool WindowGiven { get; init; }
+
+    /// <summary>On or off when the command line set the aim guide; null leaves the stored setting alone.</summary>
+    public bool? AimGuide { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -118,7 +125,22 @@ internal sealed record ShellOptions
                         return null;
                     }
 
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
+                    break;
+                case "--aim-guide":
+                    switch (Value())
+                    {
+                        case "on":
+                            o = o with { AimGuide = true };
+                            break;
+                        case "off":
+                            o = o with { AimGuide = false };
+                            break;
+                        default:
+                            error = "--aim-guide needs on or off.";
+                            return null;
+                    }
+
                     break;
                 case "--frames":
                     if (!TryParseCount(Value(), out int frames))

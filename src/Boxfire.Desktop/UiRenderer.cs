@@ -32,11 +32,21 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             }
 
             Rectangle box = ToWindow(rect, screen);
+            float look = 1f;
+            bool easing = false;
+            if (LookingButton(o) is { } button)
+            {
+                // A hovered or pressed button is drawn larger or smaller about its centre, with all it carries.
+                look = button.LookScale;
+                easing = MathF.Abs(look - button.StateScale) > 0.001f;
+                box = ScaleAbout(box, ToWindow(button.SceneObject.GetComponent<UiRect>()!, screen), look);
+            }
+
             float alpha = WorldRenderer.AlphaOf(o);
             if (o.GetComponent<UiImage>() is { Enabled: true } image)
             {
                 var tint = image.Color * (o.GetComponent<Button>()?.StateColor ?? Platform.Color.White);
-                DrawImage(image, box, DrawColor.From(tint, alpha), screen.PixelScale);
+                DrawImage(image, box, DrawColor.From(tint, alpha), screen.PixelScale * look);
             }
 
             if (o.GetComponent<Slider>() is { } slider)
@@ -46,7 +56,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
 
             if (o.GetComponent<UiText>() is { Enabled: true } label)
             {
-                DrawText(label, box, alpha, now, screen.PixelScale);
+                DrawText(label, box, alpha, now, screen.PixelScale * look, easing);
             }
         }
     }
@@ -58,6 +68,32 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
         Vector2 topLeft = screen.ToWindow(new Vector2(min.X, max.Y));
         float k = screen.PixelScale;
         return new Rectangle(topLeft.X, topLeft.Y, (max.X - min.X) * k, (max.Y - min.Y) * k);
+    }
+
+    /// <summary>A box scaled by a factor about the centre of another (the button it lies on).</summary>
+    public static Rectangle ScaleAbout(Rectangle box, Rectangle around, float factor)
+    {
+        if (factor == 1f)
+        {
+            return box;
+        }
+
+        float cx = around.X + around.Width * 0.5f, cy = around.Y + around.Height * 0.5f;
+        return new Rectangle(cx + (box.X - cx) * factor, cy + (box.Y - cy) * factor, box.Width * factor, box.Height * factor);
+    }
+
+    /// <summary>The nearest button on this object or above it whose look is not its plain size.</summary>
+    private static Button? LookingButton(SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Button>() is { } b)
+            {
+                return b.LookScale != 1f && p.GetComponent<UiRect>() is not null ? b : null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred in the box.</summary>
@@ -78,12 +114,14 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
         return new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
     }
 
-    private void DrawText(UiText label, Rectangle box, float alpha, double now, float pixelScale)
+    private void DrawText(UiText label, Rectangle box, float alpha, double now, float pixelScale, bool easing)
     {
         float px = label.FontSize * MathF.Abs(label.SceneObject.LossyScale.Y) * pixelScale;
         var color = DrawColor.From(label.Color);
         var faded = DrawColor.From(label.Color, alpha);
-        if (!label.Outline || label.Text.Length == 0 || px < 1f || faded.A == 0)
+
+        // While a button eases between sizes its text is drawn directly, not cached at every passing size.
+        if (!label.Outline || label.Text.Length == 0 || px < 1f || faded.A == 0 || easing)
         {
             text.DrawInBox(label.Text, px, box, label.Alignment, faded, label.Outline, wrap: true);
             return;

@@ -17,6 +17,8 @@ public sealed class AchievementsOverlay : IAchievementsView
     private const float RowHeight = 60f;
     private const float ColumnWidth = 548f;
 
+    private static readonly Color Gold = new(0.96f, 0.62f, 0.11f, 1f);
+
     private readonly Scene scene;
     private readonly Queue<AchievementSetting> toasts = new();
     private SceneObject? screen;
@@ -61,7 +63,7 @@ public sealed class AchievementsOverlay : IAchievementsView
             language == 0 ? "{0} of {1} unlocked" : "{1} başarımdan {0} tanesi açıldı", unlocked, all.Count));
         if (root.Find("Panel/Close")?.GetComponent<Button>() is { } close)
         {
-            close.OnClick.AddListener(CloseScreen);
+            close.Clicked.AddListener(CloseScreen);
         }
 
         root.AddComponent(new EscapeCloses(CloseScreen));
@@ -91,10 +93,17 @@ public sealed class AchievementsOverlay : IAchievementsView
         OverlayTemplates.SetText(row, "Name", a.Name.In(language));
         OverlayTemplates.SetText(row, "Description", a.Description.In(language));
         var icon = row.Find("Icon")?.GetComponent<UiImage>();
-        if (icon is not null && !have.Unlocked)
+        if (icon is not null)
         {
-            icon.Sprite = row.Scene.Resources.Sprite("icon_lock");
-            icon.Color = new Color(1f, 1f, 1f, 0.8f);
+            if (have.Unlocked)
+            {
+                icon.Color = Gold;
+            }
+            else
+            {
+                icon.Sprite = row.Scene.Resources.Sprite("icon_lock");
+                icon.Color = new Color(1f, 1f, 1f, 0.8f);
+            }
         }
 
         var bar = row.Find("Bar");

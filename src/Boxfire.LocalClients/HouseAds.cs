@@ -87,7 +87,7 @@ public sealed class HouseAds : IAdClient
         OverlayTemplates.SetText(root, "Panel/Message", message);
         OverlayTemplates.SetText(root, "Panel/Tag", OverlayTemplates.Language(scene) == 0 ? "FROM BOXFIRE" : "BOXFIRE'DAN");
         var close = root.Find("Panel/Close");
-        close?.GetComponent<Button>()?.OnClick.AddListener(CloseInterstitial);
+        close?.GetComponent<Button>()?.Clicked.AddListener(CloseInterstitial);
         root.AddComponent(new InterstitialCountdown(root.Find("Panel/Countdown"), close));
         Post(interstitialHandlers, IAdClient.AdOpened, adUnit);
     }
@@ -132,7 +132,7 @@ public sealed class HouseAds : IAdClient
             _ => (new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)),
         };
         banner.LocalPosition = new Vector3(0f, position == BannerPosition.TopCenter ? -verticalMargin : verticalMargin, 0f);
-        banner.GetComponent<Button>()?.OnClick.AddListener(() => Raise(bannerHandlers, AdClicked, instanceName));
+        banner.GetComponent<Button>()?.Clicked.AddListener(() => Raise(bannerHandlers, AdClicked, instanceName));
     }
 
     /// <summary>The player dismissed the interstitial.</summary>

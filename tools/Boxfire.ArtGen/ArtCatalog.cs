@@ -16,6 +16,7 @@ internal static class ArtCatalog
         new("cannon_band", 128, 96, "White band on the barrel, tinted with the loaded ball colour.", CannonArt.Band),
         new("cannon_mouth_ball", 64, 64, "White ball at the muzzle, tinted with the loaded colour.", CannonArt.MouthBall),
         new("indicator", 64, 256, "Charge indicator bar, yellow to red upwards; stretch vertically.", MarkArt.Indicator),
+        new("aim_dot", 64, 64, "Aim guide dot, white with a dark rim; drawn small and fading along the path.", MarkArt.AimDot),
         new("cross", 128, 128, "Red and white X drawn over a ball that hit the wrong colour.", MarkArt.Cross),
         new("trophy_none", 256, 256, "Empty dashed cup: no trophy yet.", TrophyArt.None),
         new("trophy_bronze", 256, 256, "Bronze cup.", c => TrophyArt.Cup(c, TrophyArt.Bronze)),

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Boxfire.ArtGen;
 
-/// <summary>In-play marks: the charge indicator and the miss cross.</summary>
+/// <summary>In-play marks: the charge indicator, the aim guide's dot and the miss cross.</summary>
 internal static class MarkArt
 {
     /// <summary>
@@ -34,6 +34,21 @@ internal static class MarkArt
         }
 
         Ink.Outline(canvas, body, SKColors.White.WithAlpha(200), 3);
+    }
+
+    /// <summary>One dot of the aim guide: white with a dark rim, so it reads on sky, clouds and boxes.</summary>
+    public static void AimDot(SKCanvas canvas)
+    {
+        using var dot = Ink.Circle(32, 32, 22);
+        using (var rim = Ink.Solid(new SKColor(0x1E, 0x28, 0x3C, 200)))
+        {
+            canvas.DrawCircle(32, 32, 28, rim);
+        }
+
+        using (var body = Ink.Radial(new SKPoint(27, 26), 26, [SKColors.White, new SKColor(0xDC, 0xE6, 0xF0)]))
+        {
+            canvas.DrawPath(dot, body);
+        }
     }
 
     public static void Cross(SKCanvas canvas)

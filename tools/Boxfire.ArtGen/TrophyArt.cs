@@ -10,17 +10,26 @@ internal static class TrophyArt
     public static readonly SKColor Gold = new(0xF8, 0xC6, 0x38);
     public static readonly SKColor Plinth = new(0x6A, 0x4A, 0x78);
 
-    /// <summary>The grey outline of a cup not yet won.</summary>
+    /// <summary>
+    /// The dashed outline of a cup not yet won. It sits on sky and on white clouds alike, so the cup gets a dark
+    /// translucent body and a solid dark rim under light dashes: it reads as an empty place on either.
+    /// </summary>
     public static void None(SKCanvas canvas)
     {
-        var grey = new SKColor(0x9A, 0xA4, 0xB0);
+        var slate = new SKColor(0x2E, 0x3A, 0x52);
         using var cup = CupPath();
-        using (var fill = Ink.Solid(new SKColor(0xE4, 0xE8, 0xEC, 120)))
+        Ink.Shadow(canvas, cup, 3, 4, slate.WithAlpha(90));
+        using (var fill = Ink.Solid(slate.WithAlpha(70)))
         {
             canvas.DrawPath(cup, fill);
         }
 
-        using var dash = Ink.Stroke(grey, 7);
+        using (var rim = Ink.Stroke(slate.WithAlpha(220), 11))
+        {
+            canvas.DrawPath(cup, rim);
+        }
+
+        using var dash = Ink.Stroke(new SKColor(0xE8, 0xEE, 0xF4), 6);
         dash.PathEffect = SKPathEffect.CreateDash([16, 11], 0);
         canvas.DrawPath(cup, dash);
     }

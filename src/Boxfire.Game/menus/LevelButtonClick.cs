@@ -20,7 +20,7 @@ public sealed class LevelButtonClick : Behaviour
 
     protected override void Start()
     {
-        SceneObject.GetComponent<Button>()?.OnClick.AddListener(LoadScene);
+        SceneObject.GetComponent<Button>()?.Clicked.AddListener(LoadScene);
     }
 
     private void LoadScene()

@@ -87,7 +87,16 @@ public sealed class GunController : Behaviour
 
     public bool green;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+
+        // Every cannon carries the optional aim guide; it shows only when the player has turned it on.
+        if (SceneObject.GetComponent<AimGuide>() is null)
+        {
+            SceneObject.AddComponent<AimGuide>();
+        }
+    }
 
     protected override void Start() => StartUp();
 
@@ -276,22 +285,8 @@ public sealed class GunController : Behaviour
             return;
         }
 
-        // Not normalised: the distance between the two markers scales the shot.
-        var through = targetPoint?.Position ?? Vector3.Zero;
-        var direction = new Vector2(through.X - ball.Position.X, through.Y - ball.Position.Y);
-
-        force = pull * fireFactor;
-        if (force < minForce)
-        {
-            force = minForce;
-        }
-
-        if (force > maxForce)
-        {
-            force = maxForce;
-        }
-
-        ball.GetComponent<RigidBody>()?.AddForce(direction * force);
+        force = ClampedForce(pull);
+        ball.GetComponent<RigidBody>()?.AddForce(ShotDirection(ball.Position) * force);
 
         Achivement.instance?.IncreaseBallFire();
         if (AudioManager.instance is { } audio)
@@ -301,6 +296,52 @@ public sealed class GunController : Behaviour
 
         indicator?.SetActive(false);
         CallNewBall();
+    }
+
+    /// <summary>
+    /// The shot a release would fire now: true while the player charges a loaded cannon that may fire. Gives where
+    /// the ball starts, the force it gets (the very values <see cref="Fire"/> uses) and the ball's template.
+    /// </summary>
+    public bool TryPendingShot(out Vector2 from, out Vector2 shotForce, out Template? template)
+    {
+        from = default;
+        shotForce = default;
+        template = bulletTemplate;
+        bool interstitial = AdManager.instance is { isShowingInterstitial: true };
+        if (!Scene.Input.GamePointerHeld || !shootable || !CanShoot || interstitial || bulletTemplate is null)
+        {
+            return false;
+        }
+
+        var (_, pull) = PointerAndPull();
+        var start = spawnPoint?.Position ?? Vector3.Zero;
+        from = new Vector2(start.X, start.Y);
+        shotForce = ShotDirection(start) * ClampedForce(pull);
+        return true;
+    }
+
+    // Not normalised: the distance between the two markers scales the shot.
+    private Vector2 ShotDirection(Vector3 ball)
+    {
+        var through = targetPoint?.Position ?? Vector3.Zero;
+        return new Vector2(through.X - ball.X, through.Y - ball.Y);
+    }
+
+    // minForce first, then maxForce: maxForce wins when the two cross.
+    private float ClampedForce(float pull)
+    {
+        float f = pull * fireFactor;
+        if (f < minForce)
+        {
+            f = minForce;
+        }
+
+        if (f > maxForce)
+        {
+            f = maxForce;
+        }
+
+        return f;
     }
 
     private void Load(Sprite? picture, string templatePath, Color tint)

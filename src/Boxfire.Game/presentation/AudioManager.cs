@@ -66,8 +66,8 @@ public sealed class AudioManager : Behaviour
             return;
         }
 
-        MusicSlider.OnValueChanged.AddListener(MusicValueChangeCheck);
-        FxSlider.OnValueChanged.AddListener(FxValueChangeCheck);
+        MusicSlider.ValueChanged.AddListener(MusicValueChangeCheck);
+        FxSlider.ValueChanged.AddListener(FxValueChangeCheck);
 
         // Stored values are the slider value plus 1, so 0 (a missing key) means never stored.
         float music = Scene.Store.GetFloat(MusicKey);

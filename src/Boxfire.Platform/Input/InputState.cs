@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>The current (or just released) press began on an interactive control.</summary>
     public bool PointerCaptured { get; internal set; }
 
+    /// <summary>The pointer is over a control that would answer a press (or drags one): the shell shows a hand.</summary>
+    public bool PointerOverControl { get; internal set; }
+
     /// <summary>Held, and not by a control: what world gameplay should read.</summary>
     public bool GamePointerHeld => PointerHeld && !PointerCaptured;
 

@@ -69,13 +69,12 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
                 throw SceneLoadException.At(p.File, p.Object.Path, null, fault);
             }
 
-            if (p.Component is Button b)
+            if (p.Component is IBindsEvents control)
             {
-                Wire(b.onClick, b.OnClick, p, find);
-            }
-            else if (p.Component is Slider s)
-            {
-                Wire(s.onValueChanged, s.OnValueChanged, p, find);
+                foreach (var site in control.EventBindings)
+                {
+                    Wire(site, p, find);
+                }
             }
         }
 
@@ -261,12 +260,12 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
     private static SceneObject? InScope(Scope? scope, string path) =>
         scope is null ? null : scope.Root.Find(path) is { } rel && path.Length > 0 ? rel : scope.Root.FindFromOwnName(path);
 
-    private void Wire(List<UiEventBinding> bindings, UiEvent evt, Pending p, Func<string, Scope?, SceneObject?> find)
+    private void Wire(EventBindingSite site, Pending p, Func<string, Scope?, SceneObject?> find)
     {
-        for (int i = 0; i < bindings.Count; i++)
+        for (int i = 0; i < site.Bindings.Count; i++)
         {
-            var b = bindings[i];
-            string where = $"{p.Object.Path}.{(p.Component is Button ? "onClick" : "onValueChanged")}[{i}]";
+            var b = site.Bindings[i];
+            string where = $"{p.Object.Path}.{site.Field}[{i}]";
             var target = find(b.Target, p.Scope) ?? throw SceneLoadException.At(p.File, p.Object.Path, where, $"no object at path '{b.Target}'.");
             var type = registry.Find(b.Component);
             var component = type is null ? null : target.GetComponent(type);
@@ -275,7 +274,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
                 throw SceneLoadException.At(p.File, p.Object.Path, where, $"object '{b.Target}' has no component '{b.Component}'.");
             }
 
-            evt.AddListener(EventMethod.Bind(component, b, p.File, p.Object.Path, where));
+            site.Event.AddListener(EventMethod.Bind(component, b, p.File, p.Object.Path, where));
         }
     }
 

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Boxfire.Platform.Sequences;
 
-/// <summary>Steps every running timed sequence once its wait is over; drops those whose object is gone.</summary>
+/// <summary>
+/// Steps every running timed sequence once its wait is over; drops those whose object is gone. A sequence yields
+/// null to wait for the next frame or a <see cref="WaitSeconds"/>; anything else is a fault that is logged and ends it.
+/// </summary>
 public sealed class SequenceRunner
 {
     private readonly List<TimedSequence> running = [];
@@ -76,14 +79,27 @@ public sealed class SequenceRunner
 
         switch (seq.Routine.Current)
         {
-            case WaitSeconds w:
-                seq.ResumeAt = time.Time + w.Seconds;
-                seq.NotBeforeFrame = time.FrameCount + 1;
-                break;
-            default:
+            case null:
                 seq.ResumeAt = time.Time;
                 seq.NotBeforeFrame = time.FrameCount + 1;
                 break;
+            case WaitSeconds w when float.IsFinite(w.Seconds):
+                seq.ResumeAt = time.Time + w.Seconds;
+                seq.NotBeforeFrame = time.FrameCount + 1;
+                break;
+            case var other:
+                // A bare number would read as seconds but has no unit; guessing would hide the mistake.
+                log.Error($"A timed sequence of {HookFault.Where(seq.Owner)} yielded {Describe(other)}; a sequence waits with "
+                    + "null (the next frame) or a WaitSeconds (seconds of game time). The sequence stops here.");
+                seq.IsFinished = true;
+                break;
         }
     }
+
+    private static string Describe(object value) => value switch
+    {
+        WaitSeconds w => FormattableString.Invariant($"a WaitSeconds of {w.Seconds}"),
+        IFormattable f => FormattableString.Invariant($"{f} ({value.GetType().Name})"),
+        _ => $"a {value.GetType().Name}",
+    };
 }

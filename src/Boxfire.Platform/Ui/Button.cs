@@ -2,9 +2,10 @@ namespace Boxfire.Platform.Ui;
 
 /// <summary>
 /// A clickable control over its object's <see cref="UiRect"/>. A click is a press that begins on the button and
-/// is released over it. The look tints the object's <see cref="UiImage"/> by state.
+/// is released over it. The look tints the object's <see cref="UiImage"/> by state and, on hover and press, draws
+/// the control and its children a little larger or smaller.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Component, IBindsEvents
 {
     public bool Interactable = true;
 
@@ -16,11 +17,19 @@ public sealed class Button : Component
 
     public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
 
-    /// <summary>Bindings from the scene file, turned into listeners of <see cref="OnClick"/> at load.</summary>
+    /// <summary>Bindings from the scene file, turned into listeners of <see cref="Clicked"/> at load.</summary>
     public List<UiEventBinding> onClick = [];
 
-    public UiEvent OnClick { get; } = new();
+    /// <summary>Runs on each click: the scene file's bindings, then listeners added by code.</summary>
+    public UiEvent Clicked { get; } = new();
 
+    /// <summary>How much larger the control is drawn under the pointer: the desktop's sign that it answers a click.</summary>
+    public float HoverScale = 1.08f;
+
+    /// <summary>How large the control is drawn while pressed.</summary>
+    public float PressedScale = 0.95f;
+
+    /// <summary>Under the pointer and clickable; a disabled button is never hovered.</summary>
     public bool IsHovered { get; internal set; }
 
     public bool IsPressed { get; internal set; }
@@ -28,6 +37,14 @@ public sealed class Button : Component
     /// <summary>The tint the current state gives.</summary>
     public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
 
+    /// <summary>The drawn size the current state asks for, as a factor about the control's centre.</summary>
+    public float StateScale => !Interactable ? 1f : IsPressed ? PressedScale : IsHovered ? HoverScale : 1f;
+
+    /// <summary>The factor the control and everything on it are drawn at now: eases towards <see cref="StateScale"/>.</summary>
+    public float LookScale { get; internal set; } = 1f;
+
     /// <summary>Runs the click listeners, as a real click would.</summary>
-    public void Click() => OnClick.Invoke(LogIfInScene);
+    public void Click() => Clicked.Invoke(LogIfInScene);
+
+    IEnumerable<EventBindingSite> IBindsEvents.EventBindings => [new(nameof(onClick), onClick, Clicked)];
 }

@@ -2,9 +2,9 @@ namespace Boxfire.Platform.Ui;
 
 /// <summary>
 /// A horizontal slider over its object's <see cref="UiRect"/>, value 0 to 1. A press on it, and dragging while
-/// held, sets the value from the pointer's x; each change runs <see cref="OnValueChanged"/>.
+/// held, sets the value from the pointer's x; each change runs <see cref="ValueChanged"/>.
 /// </summary>
-public sealed class Slider : Component
+public sealed class Slider : Component, IBindsEvents
 {
     private float value;
 
@@ -18,9 +18,11 @@ public sealed class Slider : Component
 
     public Color FillColor = Color.White;
 
+    /// <summary>Bindings from the scene file, turned into listeners of <see cref="ValueChanged"/> at load.</summary>
     public List<UiEventBinding> onValueChanged = [];
 
-    public UiEvent OnValueChanged { get; } = new();
+    /// <summary>Runs on each change of <see cref="Value"/>: the scene file's bindings, then listeners added by code.</summary>
+    public UiEvent ValueChanged { get; } = new();
 
     public bool IsDragging { get; internal set; }
 
@@ -36,11 +38,13 @@ public sealed class Slider : Component
             }
 
             this.value = v;
-            OnValueChanged.Invoke(LogIfInScene);
+            ValueChanged.Invoke(LogIfInScene);
         }
     }
 
     public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, 0f, 1f);
+
+    IEnumerable<EventBindingSite> IBindsEvents.EventBindings => [new(nameof(onValueChanged), onValueChanged, ValueChanged)];
 
     /// <summary>The value a pointer at this screen x would give.</summary>
     public float ValueAt(float screenX)

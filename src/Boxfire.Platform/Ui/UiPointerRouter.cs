@@ -9,6 +9,8 @@ namespace Boxfire.Platform.Ui;
 /// </summary>
 internal sealed class UiPointerRouter
 {
+    private const float LookEaseRate = 30f;
+
     private readonly List<SceneObject> order = [];
     private readonly List<Canvas> sortScratch = [];
     private Component? captured;
@@ -26,14 +28,26 @@ internal sealed class UiPointerRouter
             input.PointerCaptured = guiWantsPointer || top is not null;
         }
 
+        // Eased over about a tenth of a second, so a control grows under the pointer rather than jumps.
+        float ease = 1f - MathF.Exp(-scene.Time.DeltaTime * LookEaseRate);
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i].GetComponent<Button>() is { } b)
             {
-                b.IsHovered = b == top && (captured is null || captured == b);
-                b.IsPressed = input.PointerHeld && captured == b && b == top;
+                b.IsHovered = b.Interactable && !guiWantsPointer && b == top && (captured is null || captured == b);
+                b.IsPressed = b.Interactable && input.PointerHeld && captured == b && b == top;
+                b.LookScale += (b.StateScale - b.LookScale) * ease;
             }
         }
+
+        // The hand cursor: over a control that would take a press now, over the button holding the press (a
+        // release there clicks it), or while dragging a slider wherever the pointer is.
+        input.PointerOverControl = !guiWantsPointer && captured switch
+        {
+            null => IsLive(top),
+            Slider => IsLive(captured),
+            _ => captured == top && IsLive(top),
+        };
 
         if (captured is Slider s && s.Interactable && s.SceneObject.IsInScene)
         {
@@ -59,6 +73,13 @@ internal sealed class UiPointerRouter
             }
         }
     }
+
+    private static bool IsLive(Component? control) => control switch
+    {
+        Button b => b.Interactable,
+        Slider s => s.Interactable,
+        _ => false,
+    };
 
     private Component? TopmostAt(Vector2 p)
     {

@@ -16,7 +16,7 @@ public sealed class ShellOptionsTests
     {
         var o = ShellOptions.Parse(
             ["--data-dir", "d", "--window", "1024x768", "--fullscreen", "--scene", "easy_3", "--frames", "5",
-             "--screenshot", "s.png", "--content", "c", "--uncapped", "--bare-bench"], out string? error);
+             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench"], out string? error);
         Assert.Null(error);
         Assert.Equal(
             new ShellOptions
@@ -24,12 +24,14 @@ public sealed class ShellOptionsTests
                 DataDir = "d",
                 WindowWidth = 1024,
                 WindowHeight = 768,
+                WindowGiven = true,
                 Fullscreen = true,
                 Scene = "easy_3",
                 Frames = 5,
                 ScreenshotPath = "s.png",
                 ContentDir = "c",
                 Uncapped = true,
+                AimGuide = true,
                 BareBench = true,
             },
             o);
@@ -46,6 +48,8 @@ public sealed class ShellOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--scene", "--fullscreen")]
     [InlineData("easy_3")]
+    [InlineData("--aim-guide", "maybe")]
+    [InlineData("--aim-guide")]
     [InlineData("--data-dir", "")]
     [InlineData("--content", "")]
     [InlineData("--scene", "")]
@@ -59,7 +63,7 @@ public sealed class ShellOptionsTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench" })
+        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--aim-guide", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench" })
         {
             Assert.Contains(option, ShellOptions.Usage);
         }

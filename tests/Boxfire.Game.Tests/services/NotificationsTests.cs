@@ -58,6 +58,23 @@ public sealed class NotificationsTests
     }
 
     [Fact]
+    public void Two_moves_to_the_background_without_a_return_leave_only_the_second_reminder_pending()
+    {
+        using var s = ServiceScenes.Start();
+
+        // The engine reports only changes of focus, so the second notice is delivered to the hook directly.
+        var hook = typeof(Notifications).GetMethod("OnBackground", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        hook.Invoke(Notifications.instance, null);
+        string first = Notifications.instance!.tittle;
+        hook.Invoke(Notifications.instance, null);
+
+        var pending = Assert.Single(s.Scheduler.Pending);
+        Assert.Equal(Notifications.instance.tittle, pending.Title);
+        Assert.Equal(2, s.Scheduler.Cancels);
+        Assert.Contains(first, Enumerable.Range(1, 5).Select(n => ReminderTexts.Pair(n, 0).Title));
+    }
+
+    [Fact]
     public void Over_many_moves_every_pair_from_one_to_five_occurs()
     {
         using var s = ServiceScenes.Start();

@@ -78,6 +78,33 @@ public sealed class SequenceTests
         Assert.Equal(0, h.Scene.Sequences.Count);
     }
 
+    public static TheoryData<object, string> NotWaits => new()
+    {
+        { 1f, "1 (Single)" },
+        { 2, "2 (Int32)" },
+        { 0.5, "0.5 (Double)" },
+        { "soon", "a String" },
+        { new WaitSeconds(float.NaN), "a WaitSeconds of NaN" },
+        { new object(), "a Object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotWaits))]
+    public void A_yield_that_is_not_a_wait_is_logged_naming_the_behaviour_and_ends_the_sequence(object yielded, string described)
+    {
+        using var h = TestScene.Run("single");
+        Recorder.On("s:start", r => r.StartSequence(Steps(r, yielded)));
+
+        h.Step(120);
+
+        Assert.Contains("s:step1", Recorder.Journal);
+        Assert.DoesNotContain("s:step2", Recorder.Journal);
+        var error = Assert.Single(h.Log.Recent, e => e.Severity == Boxfire.Platform.Logging.LogSeverity.Error);
+        Assert.StartsWith($"A timed sequence of Recorder on 'Solo' yielded {described};", error.Message);
+        Assert.Equal(0, h.Scene.Sequences.Count);
+        Assert.True(TestScene.CountOf("s:update") >= 100, "the frame goes on");
+    }
+
     private static IEnumerator Steps(Recorder r, object? wait)
     {
         r.Note("step1");

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real window resized by X during a level, through narrow, square and ultra-wide shapes: the level keeps every
+/// box where it stood, drawn inside bars of the camera's colour. (No window manager here: the focus never changes,
+/// so the cannon's fire-on-return never disturbs the stacks.)
+/// </summary>
+[Collection(WindowTests.Name)]
+public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
+{
+    // easy_3's boxes (world x, y, colour); camera size 5 at 1280x720 fits 72 pixels to a unit about the centre.
+    private static readonly (float X, float Y, char Colour)[] Boxes =
+    [
+        (1.1f, -1.625f, 'r'), (1.1f, -0.873f, 'g'), (1.9f, -1.625f, 'b'), (3.5f, -3.525f, 'r'), (4.3f, -3.525f, 'b'),
+        (3.9f, -2.771f, 'g'), (-0.6f, -3.525f, 'r'), (5.1f, 0.575f, 'g'), (5.1f, 1.327f, 'b'), (5.9f, 0.575f, 'r'),
+        (6.7f, 0.575f, 'b'), (6.7f, 1.327f, 'g'),
+    ];
+
+    private const int EarthR = 0x8C, EarthG = 0x5E, EarthB = 0x3C;
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 0, 0)]
+    [InlineData(2560, 1080, 1.5f, 320, 0)]
+    [InlineData(640, 900, 0.5f, 0, 270)]
+    public void Every_box_is_still_there_after_a_tour_of_window_shapes(int lastW, int lastH, float scale, int barX, int barY)
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay(2600, 1200);
+        using var data = new TempFolder();
+        string shot = data.File("last.png");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_3", "--frames", "420", "--screenshot", shot);
+        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+
+        string window = new XInput(display).FindWindow("Boxfire");
+        foreach (var (w, h) in new[] { (640, 900), (1000, 1000), (2560, 1080), (1280, 720), (lastW, lastH) })
+        {
+            Resize(display, window, w, h);
+            Thread.Sleep(700);
+        }
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        string log = run.ReadLog();
+        output.WriteLine(log);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+
+        var p = Picture.Load(shot);
+        Assert.Equal((lastW, lastH), (p.Width, p.Height));
+        foreach (var (x, y, colour) in Boxes)
+        {
+            // Beside the box's white symbol, on its body.
+            int px = barX + (int)MathF.Round((640f + (x + 0.24f) * 72f) * scale);
+            int py = barY + (int)MathF.Round((360f - y * 72f) * scale);
+            var c = p.At(px, py);
+            Assert.True(IsBox(c, colour), $"the {colour} box at ({x}, {y}) should be drawn at ({px}, {py}), found {Picture.Show(c)}");
+        }
+
+        if (barX > 0 || barY > 0)
+        {
+            Assert.True(Picture.Near(p.At(barX / 2, barY / 2), EarthR, EarthG, EarthB), $"the bar should be the camera's colour, found {Picture.Show(p.At(barX / 2, barY / 2))}");
+            Assert.True(Picture.Near(p.At(lastW - 1 - barX / 2, lastH - 1 - barY / 2), EarthR, EarthG, EarthB));
+        }
+    }
+
+    private static bool IsBox(Raylib_cs.Color c, char colour) => colour switch
+    {
+        'r' => c.R > 180 && c.G < 110 && c.B < 110,
+        'g' => c.G > 150 && c.R < 130 && c.B < 130,
+        _ => c.B > 170 && c.R < 110 && c.G < 150,
+    };
+
+    private static void Resize(XvfbDisplay display, string window, int w, int h)
+    {
+        var psi = new ProcessStartInfo(Tools.Find("xdotool")!, ["windowsize", window, w.ToString(System.Globalization.CultureInfo.InvariantCulture), h.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        {
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(10000);
+        Assert.Equal(0, p.ExitCode);
+    }
+}
