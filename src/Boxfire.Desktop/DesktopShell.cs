@@ -21,6 +21,7 @@ internal sealed class DesktopShell
     private readonly FocusTracker focus = new();
     private readonly PointerCursor cursor = new();
     private readonly RunMeter running = new();
+    private readonly ShutdownSignals signals = ShutdownSignals.Listen();
     private EngineLog? log;
     private PreferenceStore? store;
     private Engine? engine;
@@ -111,6 +112,7 @@ internal sealed class DesktopShell
         RaylibLogBridge.Flush();
         log?.Info($"Quit with exit code {ExitCode}");
         log?.Dispose();
+        signals.Dispose();
         return ExitCode;
     }
 
@@ -232,6 +234,13 @@ internal sealed class DesktopShell
         var e = engine!;
         if (Raylib.WindowShouldClose())
         {
+            return false;
+        }
+
+        if (signals.Received is { } signal)
+        {
+            log!.Info($"{signal} received: saving and quitting.");
+            ExitCode = ExitCode == 0 ? signals.ExitCode : ExitCode;
             return false;
         }
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Boxfire.Platform.Json;
 using Boxfire.Platform.Logging;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.Desktop;
 
@@ -41,16 +43,13 @@ internal static class WindowMemory
     public static void Save(string dataDir, WindowPlacement placement, EngineLog log)
     {
         string path = Path.Combine(dataDir, FileName);
-        string temp = path + ".tmp-" + Guid.NewGuid().ToString("N");
         try
         {
-            File.WriteAllBytes(temp, Serialize(placement));
-            File.Move(temp, path, overwrite: true);
+            PrivateFile.ReplaceWith(path, Serialize(placement));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The window's size and place could not be kept in {path}: {ex.Message}");
-            TryDelete(temp);
         }
     }
 
@@ -76,7 +75,7 @@ internal static class WindowMemory
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = CheckedJson.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !TryInt(root, "width", out int width) || !TryInt(root, "height", out int height)
@@ -99,16 +98,5 @@ internal static class WindowMemory
     {
         value = 0;
         return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -40,7 +40,7 @@ internal static class SceneryArt
         Hills(canvas, 960, 60, new SKColor(0x8A, 0xC9, 0x8E), 4, 2.9f);
     }
 
-    private static void Cloud(SKCanvas canvas, float x, float y, float scale, Random random)
+    internal static void Cloud(SKCanvas canvas, float x, float y, float scale, Random random, byte alpha = 240)
     {
         using var cloud = new SKPath();
         var width = 300 * scale;
@@ -66,12 +66,12 @@ internal static class SceneryArt
         }
 
         var b = solid.Bounds;
-        using var body = Ink.Vertical(b, new SKColor(255, 255, 255, 240), new SKColor(0xEA, 0xF5, 0xFC, 235));
+        using var body = Ink.Vertical(b, new SKColor(255, 255, 255, alpha), new SKColor(0xEA, 0xF5, 0xFC, (byte)(alpha - 5)));
         body.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f);
         canvas.DrawPath(solid, body);
     }
 
-    private static void Hills(SKCanvas canvas, float baseline, float amplitude, SKColor colour, int waves, float phase)
+    internal static void Hills(SKCanvas canvas, float baseline, float amplitude, SKColor colour, int waves, float phase)
     {
         using var hill = new SKPath();
         hill.MoveTo(0, 1080);

@@ -7,7 +7,7 @@ namespace Boxfire.Platform.Storage;
 /// the folder is flushed, a power cut can bring back the old name. .NET opens no folder as a file, so this asks the
 /// C library directly on Unix; Windows has no such call, and its renames are journalled.
 /// </summary>
-internal static partial class FolderSync
+public static partial class FolderSync
 {
     private const int ReadOnly = 0;
 

@@ -4,7 +4,8 @@ namespace Boxfire.Platform.Storage;
 /// Opens the files the game writes in its data folder: readable by the user alone (0600 on Unix, whatever the
 /// umask), and never through a symbolic link, so a link planted in the folder cannot make the game write (or
 /// widen) a file elsewhere. Use it for every file the game appends to or creates there (the log, the
-/// achievements and analytics files); the store's own save creates its temporary file new and renames it.
+/// achievements and analytics files), and <see cref="ReplaceWith"/> for a small file written whole (the window's
+/// place); the store's own save creates its temporary file new and renames it the same way.
 /// </summary>
 public static class PrivateFile
 {
@@ -59,6 +60,50 @@ public static class PrivateFile
         }
 
         return stream;
+    }
+
+    /// <summary>
+    /// Replaces the file's content as a whole: a new temporary file beside it (0600, created new, so never through
+    /// a link), flushed to disk, renamed over the file, and the folder flushed. A crash leaves the old content or
+    /// the new, never half; on failure the old file is untouched and the temporary one removed.
+    /// </summary>
+    /// <exception cref="IOException">The disk refused (full, read-only, gone).</exception>
+    public static void ReplaceWith(string path, ReadOnlySpan<byte> content)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string temp = Path.Combine(folder, Path.GetFileName(path) + ".tmp-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = OwnerReadWrite;
+            }
+
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            temp = "";
+            _ = FolderSync.Flush(folder);
+        }
+        finally
+        {
+            if (temp.Length > 0)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Harmless; a later save or start-up leaves it behind at worst.
+                }
+            }
+        }
     }
 
     /// <summary>True when the path itself (not what it points to) is a symbolic link.</summary>

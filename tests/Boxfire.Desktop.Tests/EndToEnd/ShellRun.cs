@@ -81,6 +81,14 @@ internal sealed class ShellRun : IDisposable
         return run;
     }
 
+    /// <summary>Sends a signal by name ("TERM", "INT"), as `kill -s` does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
     public string ReadLog() => File.Exists(LogPath) ? ReadShared(LogPath) : "";
 
     /// <summary>Waits until the log holds the text; false if the program ended or time ran out first.</summary>

@@ -45,6 +45,23 @@ internal sealed class XInput(XvfbDisplay display)
         Thread.Sleep(80);
     }
 
+    /// <summary>Presses at one point of the window, moves to another in a few steps, and lets go there.</summary>
+    public void Drag(string window, int fromX, int fromY, int toX, int toY)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Check(Run("mousemove", "--window", window, fromX.ToString(c), fromY.ToString(c)));
+        Thread.Sleep(100);
+        Check(Run("mousedown", "1"));
+        for (int step = 1; step <= 4; step++)
+        {
+            Thread.Sleep(60);
+            Check(Run("mousemove", "--window", window, (fromX + ((toX - fromX) * step / 4)).ToString(c), (fromY + ((toY - fromY) * step / 4)).ToString(c)));
+        }
+
+        Thread.Sleep(100);
+        Check(Run("mouseup", "1"));
+    }
+
     public void Minimise(string window) => Check(Run("windowminimize", window));
 
     public void Activate(string window) => Check(Run("windowactivate", window));

@@ -21,6 +21,19 @@ public sealed class WindowMemoryTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_file_is_the_users_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Unix file modes only.
+        }
+
+        WindowMemory.Save(folder, new WindowPlacement(900, 500, 100, 80, false), log);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, WindowMemory.FileName)));
+    }
+
+    [Fact]
     public void No_file_is_a_first_run_and_says_nothing()
     {
         Assert.Null(WindowMemory.Load(folder, log));
@@ -36,6 +49,8 @@ public sealed class WindowMemoryTests : IDisposable
     [InlineData("{ \"width\": 900, \"height\": 99999, \"x\": 0, \"y\": 0, \"fullscreen\": false }")]
     [InlineData("{ \"width\": 900.5, \"height\": 500, \"x\": 0, \"y\": 0, \"fullscreen\": false }")]
     [InlineData("{ \"width\": 900, \"height\": 500, \"x\": 9000000, \"y\": 0, \"fullscreen\": false }")]
+    [InlineData("{ \"width\": 900, \"height\": 500, \"x\": 0, \"y\": 0, \"fullscreen\": false, \"note\": \"\\ud800\" }")]
+    [InlineData("{ \"w\\udc00\": 1, \"width\": 900, \"height\": 500, \"x\": 0, \"y\": 0, \"fullscreen\": false }")]
     public void A_file_that_cannot_be_used_is_reported_and_the_window_opens_at_its_default(string text)
     {
         File.WriteAllText(Path.Combine(folder, WindowMemory.FileName), text);

@@ -33,7 +33,7 @@ public sealed class WindowResizeTests
         var before = StateOf(h);
         Assert.Equal(12, before.Boxes);
 
-        var box = h.Find("Box_I2")!;
+        var box = h.Find("Box_F2c")!; // the top box of the high shelf
         for (int i = 0; i < sizes.Length; i += 2)
         {
             h.ResizeWindow(sizes[i], sizes[i + 1]);

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>A logout's SIGTERM or a terminal's Ctrl+C saves the player's last change and quits with the signal's usual code.</summary>
+[Collection(WindowTests.Name)]
+public sealed class QuitSignalTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public void A_change_just_before_the_signal_is_saved_and_the_game_quits_cleanly(string signal, int exitCode)
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        string prefs = data.File("preferences.json");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path);
+        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+
+        // The menu's start-up writes the volumes; once its autosave is out, the next change starts a fresh
+        // two-second clock, which the signal beats.
+        Assert.True(WaitFor(() => MusicVolume(prefs) is not null, TimeSpan.FromSeconds(10)), run.Describe());
+        float before = MusicVolume(prefs)!.Value;
+        var x = new XInput(display);
+        string window = x.FindWindow("Boxfire");
+        x.Click(window, 740, 558); // the menu's gear: the options panel with the volume sliders
+        Thread.Sleep(800);
+        x.Drag(window, 793, 243, 600, 243); // the music slider's knob, to the left
+        Thread.Sleep(300);
+        run.Signal(signal);
+
+        Assert.Equal(exitCode, run.WaitForExit(TimeSpan.FromSeconds(20)));
+        float after = MusicVolume(prefs)!.Value;
+        Assert.True(after < before - 0.1f, $"the drag's volume should be saved: before {before}, after {after}\n{run.Describe()}");
+        string log = run.ReadLog();
+        Assert.Contains("SIG" + signal, log, StringComparison.Ordinal);
+        Assert.EndsWith($"Quit with exit code {exitCode}\n", log, StringComparison.Ordinal);
+    }
+
+    private static float? MusicVolume(string prefs)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
+            return doc.RootElement.GetProperty("floats").TryGetProperty("musicSliderValue", out var v) ? v.GetSingle() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+}

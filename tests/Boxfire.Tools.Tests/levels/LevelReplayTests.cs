@@ -1,0 +1,51 @@
+using Boxfire.LevelDesigner;
+
+namespace Boxfire.Tools.Tests.Levels;
+
+public sealed class LevelReplayTests
+{
+    [Fact]
+    public void Every_stored_solution_still_reaches_gold()
+    {
+        // One process a level, all at once: the game's shared instances keep one run to a process.
+        var runs = Levels.SceneNames().Select(n => new[] { "replay", n, "--repo", Levels.Repo.Root });
+        // A quarter of the machine: the window tests that run beside these need their frame rate.
+        var results = ChildRuns.Run(runs, Math.Max(2, Environment.ProcessorCount / 4));
+        var failed = results.Where(r => r.ExitCode != 0)
+            .Select(r => $"{r.Args[1]}: {r.Output.Trim()} {r.Errors.Trim()}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(failed.Count == 0, "levels whose stored solution no longer reaches gold:\n" + string.Join("\n", failed));
+    }
+}
+
+[Collection(LevelPlayCollection.Name)]
+public sealed class ReplayVerdictTests
+{
+    [Theory]
+    [InlineData("easy_1")]
+    [InlineData("hard_9")]
+    public void A_solution_cut_short_fails_and_the_whole_one_passes(string level)
+    {
+        var description = Levels.Described(level);
+        var stored = Solution.Read(Levels.Repo.Content, level)!;
+
+        var whole = Commands.ReplayOne(Levels.Repo, description, stored);
+        var cut = Commands.ReplayOne(Levels.Repo, description, stored with { Shots = stored.Shots.Take(1).ToList() });
+
+        Assert.True(whole.Passed, whole.Line);
+        Assert.False(cut.Passed, cut.Line);
+    }
+
+    [Fact]
+    public void A_solution_found_for_another_layout_is_refused()
+    {
+        var description = Levels.Described("easy_2");
+        var stored = Solution.Read(Levels.Repo.Content, "easy_2")!;
+
+        var row = Commands.ReplayOne(Levels.Repo, description, stored with { Layout = "0000" });
+
+        Assert.False(row.Passed);
+        Assert.Contains("another layout", row.Line, StringComparison.Ordinal);
+    }
+}
