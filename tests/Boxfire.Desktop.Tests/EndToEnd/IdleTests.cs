@@ -12,13 +12,10 @@ public sealed partial class IdleTests(ITestOutputHelper output)
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan Phase = TimeSpan.FromSeconds(2.5);
 
-    [Fact]
+    [SkippableFact]
     public void Minimised_the_game_runs_few_frames_and_draws_none_and_without_focus_it_draws_at_a_reduced_rate()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();

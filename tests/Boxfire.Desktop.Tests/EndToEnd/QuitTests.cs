@@ -12,13 +12,10 @@ public sealed class QuitTests(ITestOutputHelper output)
     // A start-up takes a second or two; a close that hangs would be cut off after two seconds.
     private static readonly TimeSpan EachRun = TimeSpan.FromSeconds(30);
 
-    [Fact]
+    [SkippableFact]
     public void Starting_and_quitting_in_a_loop_with_sound_always_ends_with_the_store_saved()
     {
-        if (!DisplayGate.CanRun(output))
-        {
-            return;
-        }
+        DisplayGate.Require(output);
 
         if (!NullSink.IsAvailable)
         {
