@@ -11,7 +11,7 @@ namespace Boxfire.Desktop;
 /// mode, it joins the frame's batch. A blend-mode switch would end the batch, and on a software renderer every
 /// batch ended mid-frame waits for the rasteriser.
 /// </summary>
-internal sealed class OutlinedTextPainter(TextDrawer text) : ITextSurfacePainter, IDisposable
+internal sealed class OutlinedTextPainter(TextDrawer text, ViewClip? clip = null) : ITextSurfacePainter, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -172,6 +172,7 @@ internal sealed class OutlinedTextPainter(TextDrawer text) : ITextSurfacePainter
         }
 
         var color = new RColor((byte)(key.Rgba >> 24), (byte)(key.Rgba >> 16), (byte)(key.Rgba >> 8), (byte)key.Rgba);
+        clip?.Suspend();
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -184,6 +185,7 @@ internal sealed class OutlinedTextPainter(TextDrawer text) : ITextSurfacePainter
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        clip?.Resume();
 
         Image image = Raylib.LoadImageFromTexture(scratch.Texture);
         try

@@ -14,6 +14,7 @@ internal sealed class Renderer : IDisposable
     private readonly GuiRenderer gui;
     private readonly OutlinedTextPainter painter;
     private readonly OutlinedTextCache outlined;
+    private readonly ViewClip clip = new();
 
     public Renderer(Engine engine, FontSet fonts)
     {
@@ -22,7 +23,7 @@ internal sealed class Renderer : IDisposable
         textures = new TextureCache(scene.Log);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
-        painter = new OutlinedTextPainter(text);
+        painter = new OutlinedTextPainter(text, clip);
         outlined = new OutlinedTextCache(painter);
         ui = new UiRenderer(scene, textures, text, outlined);
         gui = new GuiRenderer(text);
@@ -38,11 +39,10 @@ internal sealed class Renderer : IDisposable
 
         // Where the window's shape differs from the scene's, the camera's background shows as bars around it.
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : DrawColor.From(camera.Background));
-        bool bars = !screen.FillsWindow;
-        if (bars)
+        // Nothing shows in the bars: not the world beyond the view, nor UI parked off screen (a notice that slides in).
+        if (!screen.FillsWindow)
         {
-            var view = ViewInWindow(screen);
-            Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)MathF.Ceiling(view.Width), (int)MathF.Ceiling(view.Height));
+            clip.Begin(ViewInWindow(screen));
         }
 
         if (camera is not null)
@@ -50,13 +50,8 @@ internal sealed class Renderer : IDisposable
             world.Draw(camera);
         }
 
-        // The canvases cover the scene's screen already; outlined texts render off screen, where a clip would cut them.
-        if (bars)
-        {
-            Raylib.EndScissorMode();
-        }
-
         ui.Draw();
+        clip.End();
 
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }

@@ -31,7 +31,7 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
         string window = x.FindWindow("Boxfire");
         x.Click(window, 740, 558); // the menu's gear: the options panel with the volume sliders
         Thread.Sleep(800);
-        x.Drag(window, 793, 243, 600, 243); // the music slider's knob, to the left
+        x.Drag(window, 793, 220, 600, 220); // the music slider's knob, to the left
         Thread.Sleep(300);
         run.Signal(signal);
 

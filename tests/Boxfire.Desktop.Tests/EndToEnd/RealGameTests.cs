@@ -86,9 +86,9 @@ public sealed class RealGameTests(ITestOutputHelper output)
             Thread.Sleep(300);
             x.Click(window, 740, 560); // the options gear
             Thread.Sleep(700);
-            x.Click(window, 640, 552); // erase progress
+            x.Click(window, 640, 595); // erase progress
             Thread.Sleep(400);
-            x.Click(window, 510, 480); // yes, on the question over the options
+            x.Click(window, 510, 490); // yes, on the question over the options
 
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
             Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);

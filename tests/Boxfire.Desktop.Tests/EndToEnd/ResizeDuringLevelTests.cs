@@ -68,6 +68,35 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Nothing_of_the_menu_shows_in_the_bars_not_even_what_waits_off_screen_to_slide_in()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay(1400, 1100);
+        using var data = new TempFolder();
+        string shot = data.File("last.png");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "180", "--screenshot", shot);
+        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        Resize(display, new XInput(display).FindWindow("Boxfire"), 1000, 1000);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        // 1280x720 shown at 1000x562.5, bars of 218 rows above and below; the menu's camera colour is the sky's.
+        var p = Picture.Load(shot);
+        var bar = p.At(500, 2);
+        for (int y = 2; y < 216; y += 6)
+        {
+            for (int x = 2; x < 1000; x += 12)
+            {
+                Assert.True(Picture.Near(p.At(x, y), bar.R, bar.G, bar.B, 2), $"the top bar should be plain, found {Picture.Show(p.At(x, y))} at ({x}, {y})");
+                Assert.True(Picture.Near(p.At(x, 999 - y), bar.R, bar.G, bar.B, 2), $"the bottom bar should be plain, found {Picture.Show(p.At(x, 999 - y))} at ({x}, {999 - y})");
+            }
+        }
+    }
+
     private static bool IsBox(Raylib_cs.Color c, char colour) => colour switch
     {
         'r' => c.R > 180 && c.G < 110 && c.B < 110,

@@ -19,12 +19,12 @@ internal static class MenuScenes
     public static readonly string[] Types = ["easy", "normal", "hard", "insane"];
 
     /// <summary>Loads the main menu without running a frame: start-ups have not run, scene values can still change.</summary>
-    public static Harness Loaded(Action<PreferenceStore>? prime = null, IAnalyticsClient? analytics = null)
+    public static Harness Loaded(Action<PreferenceStore>? prime = null, IAnalyticsClient? analytics = null, int width = 1280, int height = 720)
     {
         // The services' instances too: a partner left from an earlier run would answer for them.
         Services.ServiceScenes.ResetInstances();
         LevelController.instance = null;
-        var h = Harness.Create(Play.PlayScenes.ContentRoot, GameComponents.CreateRegistry(), clients: new PlatformClients { Analytics = analytics });
+        var h = Harness.Create(Play.PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height, clients: new PlatformClients { Analytics = analytics });
         prime?.Invoke(h.Store);
         Assert.True(h.Load("MainMenu"), Problems(h));
         return h;

@@ -154,6 +154,24 @@ public sealed class OptionsTests
         }
     }
 
+    [Theory]
+    [InlineData(false, "OFF", "ON", "AÇIK")]
+    [InlineData(true, "ON", "OFF", "KAPALI")]
+    public void The_aim_guide_switch_starts_from_the_stored_setting_and_flips_it_in_either_language(bool storedOn, string shown, string afterPress, string afterPressTurkish)
+    {
+        using var h = Started(store => Boxfire.Game.Play.AimGuide.SetOn(store, storedOn));
+        const string state = Options + "/AimGuide/State";
+        Click(h, "Canvas/ButtonObjects/Options");
+        Assert.Equal(shown, h.Get<UiText>(state).Text);
+
+        Click(h, Options + "/AimGuide");
+        Assert.Equal(!storedOn, Boxfire.Game.Play.AimGuide.IsOn(h.Store));
+        Assert.Equal(afterPress, h.Get<UiText>(state).Text);
+
+        Click(h, Options + "/Language");
+        Assert.Equal(afterPressTurkish, h.Get<UiText>(state).Text);
+    }
+
     [Fact]
     public void The_menu_buttons_report_themselves_and_badges_without_sign_in_slide_the_notice_in_for_a_second()
     {

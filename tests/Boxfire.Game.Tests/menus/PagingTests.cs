@@ -50,6 +50,24 @@ public sealed class PagingTests
         AssertPage(h, 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void The_whole_level_panel_is_on_screen_on_wide_and_narrow_screens(int width, int height)
+    {
+        using var h = Loaded(width: width, height: height);
+        h.StepSeconds(1.2f);
+        OpenLevels(h);
+        Tap(h, Key.Right);
+
+        foreach (string part in new[] { "/LeftArrow", "/RightArrow", "/Back", "/Board", "/normalLevels/Level_7_normal" })
+        {
+            var (min, max) = h.Get<Boxfire.Platform.Ui.UiRect>(Panel + part).ScreenRect();
+            Assert.True(min.X >= -0.5f && max.X <= width + 0.5f && min.Y >= -0.5f && max.Y <= height + 0.5f, $"{part} lies at {min}..{max} on a {width}x{height} screen");
+        }
+    }
+
     private static void AssertPage(Boxfire.Platform.Headless.Harness h, int page)
     {
         Assert.Equal(page, Controller.LevelCategory);
