@@ -45,6 +45,18 @@ internal sealed class XInput(XvfbDisplay display)
         Thread.Sleep(80);
     }
 
+    /// <summary>
+    /// Holds a key (an X key name such as "Escape") for a while, then lets go. Sent as real input (not to a
+    /// window, which makes a synthetic event): with no window manager the key goes to the window under the pointer.
+    /// </summary>
+    public void Key(string key, TimeSpan hold)
+    {
+        Check(Run("keydown", key));
+        Thread.Sleep(hold);
+        Check(Run("keyup", key));
+        Thread.Sleep(80);
+    }
+
     /// <summary>Presses at one point of the window, moves to another in a few steps, and lets go there.</summary>
     public void Drag(string window, int fromX, int fromY, int toX, int toY)
     {

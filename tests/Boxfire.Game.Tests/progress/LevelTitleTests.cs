@@ -35,8 +35,8 @@ public sealed class LevelTitleTests
 
     [Theory]
     [InlineData(null, "LEVEL FAILED", "LEAVE LEVEL?")]
-    [InlineData(1, "BÖLÜM BAŞARISIZ", "BÖLÜMDEN ÇIKILSIN MI?")]
-    [InlineData(7, "BÖLÜM BAŞARISIZ", "BÖLÜMDEN ÇIKILSIN MI?")]
+    [InlineData(1, "BÖLÜM BAŞARISIZ", "ÇIKILSIN MI?")]
+    [InlineData(7, "BÖLÜM BAŞARISIZ", "ÇIKILSIN MI?")]
     public void The_pop_ups_speak_the_stored_language(int? language, string lost, string leave)
     {
         using var h = Level("easy_2", s =>

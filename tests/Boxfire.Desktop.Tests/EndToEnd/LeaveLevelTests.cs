@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>A player leaves a level the keyboard's way and the mouse's way, in the real window.</summary>
+[Collection(WindowTests.Name)]
+public sealed class LeaveLevelTests(ITestOutputHelper output)
+{
+    // The leave pop-up's home button, in window pixels at 1280x720.
+    private const int HomeX = 545;
+    private const int HomeY = 517;
+
+    [Fact]
+    public void Escape_opens_and_closes_the_leave_pop_up_and_its_home_button_goes_home_ending_the_streak()
+    {
+        if (!DisplayGate.CanRun(output))
+        {
+            return;
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3 }, "floats": {}, "texts": {} }""");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--frames", "1200");
+        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+
+        var x = new XInput(display);
+        string window = x.FindWindow("Boxfire");
+        // Keys go to the window under the pointer; this spot of the level has no control.
+        x.Click(window, 640, 300);
+        Thread.Sleep(1000);
+        // Held well past a frame: on a busy machine a quick tap can fall inside one frame and be missed.
+        var hold = TimeSpan.FromMilliseconds(250);
+
+        // Opened and closed again by Esc: a press where home would be stays in the level.
+        x.Key("Escape", hold);
+        Thread.Sleep(800);
+        x.Key("Escape", hold);
+        Thread.Sleep(900);
+        x.Hold(window, HomeX, HomeY, hold);
+        Thread.Sleep(1500);
+        Assert.DoesNotContain("Scene 'MainMenu' loaded.", AfterLevel(run.ReadLog()), StringComparison.Ordinal);
+
+        // Opened by Esc: the same press is the pop-up's home button.
+        x.Key("Escape", hold);
+        Thread.Sleep(900);
+        x.Hold(window, HomeX, HomeY, hold);
+        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        string log = run.ReadLog();
+        output.WriteLine(log);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        Assert.Equal(0, prefs.RootElement.GetProperty("ints").GetProperty("winRow").GetInt32());
+    }
+
+    // The main menu also loads once before the level (a scene asked for by name opens through the menu).
+    private static bool HomeAfterLevel(ShellRun run, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
+    private static string AfterLevel(string log)
+    {
+        int at = log.LastIndexOf("Scene 'easy_1' loaded.", StringComparison.Ordinal);
+        return at < 0 ? "" : log[at..];
+    }
+}
