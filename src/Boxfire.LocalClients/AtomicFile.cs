@@ -27,10 +27,6 @@ internal static class AtomicFile
 
             File.Move(temp, path, overwrite: true);
             temp = "";
-
-            // The rename lives in the folder; unflushed, a power cut can bring the old file back. Best effort:
-            // the file itself is already safe on disk.
-            _ = Boxfire.Platform.Storage.FolderSync.Flush(folder);
         }
         finally
         {

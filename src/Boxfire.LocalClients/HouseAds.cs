@@ -85,7 +85,9 @@ public sealed class HouseAds : IAdClient
 
         interstitial = root;
         OverlayTemplates.SetText(root, "Panel/Message", message);
-        OverlayTemplates.SetText(root, "Panel/Tag", OverlayTemplates.Language(scene) == 0 ? "FROM BOXFIRE" : "BOXFIRE'DAN");
+        bool english = OverlayTemplates.Language(scene) == 0;
+        OverlayTemplates.SetText(root, "Panel/Tag", english ? "FROM BOXFIRE" : "BOXFIRE'DAN");
+        OverlayTemplates.SetText(root, "Panel/Note", english ? "The game goes on when you close this." : "Bunu kapatınca oyun devam eder.");
         var close = root.Find("Panel/Close");
         close?.GetComponent<Button>()?.Clicked.AddListener(CloseInterstitial);
         root.AddComponent(new InterstitialCountdown(root.Find("Panel/Countdown"), close));
