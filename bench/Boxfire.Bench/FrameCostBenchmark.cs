@@ -6,8 +6,8 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Boxfire.Bench;
 
 /// <summary>
-/// One frame of a settled, awake scene of 100 boxes and 5 balls: the engine's whole frame (one fixed step plus
-/// transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies.
+/// One frame of a settled, awake scene of boxes in stacks and 5 balls: the engine's whole frame (one fixed step
+/// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameCostBenchmark
@@ -19,13 +19,16 @@ public class FrameCostBenchmark
     private Harness harness = null!;
     private string folder = null!;
 
+    [Params(100, 2000)]
+    public int Boxes { get; set; }
+
     [GlobalSetup(Target = nameof(RawPhysicsStep))]
     public void SetUpRaw()
     {
         world = new World(new AVector2(0f, -9.81f));
-        var ground = world.CreateBody(new AVector2(0f, StackLayout.GroundY), 0f, BodyType.Static);
-        Configure(ground.CreateRectangle(StackLayout.GroundWidth, StackLayout.GroundHeight, 1f, AVector2.Zero));
-        foreach (var p in StackLayout.Boxes())
+        var ground = world.CreateBody(new AVector2(StackLayout.GroundX(Boxes), StackLayout.GroundY), 0f, BodyType.Static);
+        Configure(ground.CreateRectangle(StackLayout.GroundWidth(Boxes), StackLayout.GroundHeight, 1f, AVector2.Zero));
+        foreach (var p in StackLayout.Boxes(Boxes))
         {
             var b = Dynamic(p.X, p.Y);
             Configure(b.CreateRectangle(StackLayout.BoxSize, StackLayout.BoxSize, 1f, AVector2.Zero));
@@ -50,7 +53,7 @@ public class FrameCostBenchmark
         folder = Path.Combine(Path.GetTempPath(), "boxfire-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         string scene = Path.Combine(folder, "stacks.json");
-        File.WriteAllText(scene, StackLayout.SceneJson());
+        File.WriteAllText(scene, StackLayout.SceneJson(Boxes));
         harness = Harness.Create(folder, buildList: []);
         if (!harness.LoadFile(scene))
         {

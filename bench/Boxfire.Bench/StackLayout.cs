@@ -5,25 +5,28 @@ using System.Text;
 namespace Boxfire.Bench;
 
 /// <summary>
-/// The benchmark's scene: a static ground, 100 dynamic boxes in ten stacks of ten and five balls, all kept
-/// awake so every step solves every body. Written as a scene file for the engine and built directly for raw
-/// physics from the same numbers.
+/// The benchmark's scene: a static ground, dynamic boxes in stacks of ten and five balls, all kept awake so every
+/// step solves every body. Written as a scene file for the engine and built directly for raw physics from the
+/// same numbers.
 /// </summary>
 internal static class StackLayout
 {
     public const float BoxSize = 0.5f;
     public const float BallRadius = 0.2f;
     public const float GroundY = -4f;
-    public const float GroundWidth = 30f;
+    public const float StackSpacing = 1.5f;
     public const float GroundHeight = 1f;
 
-    public static IEnumerable<Vector2> Boxes()
+    /// <summary>The ground reaches a stack's width past the first and last stacks.</summary>
+    public static float GroundWidth(int boxes) => (boxes / 10 + 2) * StackSpacing;
+
+    public static IEnumerable<Vector2> Boxes(int count)
     {
-        for (int stack = 0; stack < 10; stack++)
+        for (int stack = 0; stack < count / 10; stack++)
         {
             for (int row = 0; row < 10; row++)
             {
-                yield return new Vector2(-7f + stack * 1.5f, GroundY + GroundHeight / 2f + BoxSize / 2f + row * (BoxSize + 0.01f));
+                yield return new Vector2(-7f + stack * StackSpacing, GroundY + GroundHeight / 2f + BoxSize / 2f + row * (BoxSize + 0.01f));
             }
         }
     }
@@ -36,14 +39,15 @@ internal static class StackLayout
         }
     }
 
-    public static string SceneJson()
+    public static string SceneJson(int boxes)
     {
         var sb = new StringBuilder();
         sb.Append("{\"objects\":[");
         sb.Append("{\"name\":\"Camera\",\"position\":[0,0,-10],\"components\":[{\"type\":\"Camera\"}]},");
-        sb.Append(Inv($"{{\"name\":\"Ground\",\"position\":[0,{GroundY}],\"components\":[{{\"type\":\"SpriteRenderer\",\"Size\":[{GroundWidth},{GroundHeight}]}},{{\"type\":\"BoxCollider\",\"Size\":[{GroundWidth},{GroundHeight}]}}]}}"));
+        float groundWidth = GroundWidth(boxes), groundX = GroundX(boxes);
+        sb.Append(Inv($"{{\"name\":\"Ground\",\"position\":[{groundX},{GroundY}],\"components\":[{{\"type\":\"SpriteRenderer\",\"Size\":[{groundWidth},{GroundHeight}]}},{{\"type\":\"BoxCollider\",\"Size\":[{groundWidth},{GroundHeight}]}}]}}"));
         int n = 0;
-        foreach (var p in Boxes())
+        foreach (var p in Boxes(boxes))
         {
             sb.Append(Inv($",{{\"name\":\"Box{n++}\",\"position\":[{p.X},{p.Y}],\"components\":[{{\"type\":\"SpriteRenderer\",\"Size\":[{BoxSize},{BoxSize}]}},{{\"type\":\"RigidBody\",\"CanSleep\":false}},{{\"type\":\"BoxCollider\",\"Size\":[{BoxSize},{BoxSize}]}}]}}"));
         }
@@ -57,6 +61,9 @@ internal static class StackLayout
         sb.Append("]}");
         return sb.ToString();
     }
+
+    /// <summary>The ground's centre, under the middle of the stacks.</summary>
+    public static float GroundX(int boxes) => -7f + (boxes / 10 - 1) * StackSpacing / 2f;
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

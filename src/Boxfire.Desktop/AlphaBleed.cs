@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
@@ -19,6 +20,8 @@ internal static class AlphaBleed
     }
 
     /// <summary>Works on RGBA bytes, row by row from the top.</summary>
+    /// <remarks>Compiled optimised at once: it runs a few times per picture at start-up, too few for the JIT to get to it.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Span<byte> px, int w, int h)
     {
         int n = w * h;

@@ -1,19 +1,23 @@
-using System.Diagnostics;
-using System.Numerics;
+using Boxfire.Game;
+using Boxfire.Platform;
 using Boxfire.Platform.Logging;
-using Boxfire.Platform.Rendering;
+using Boxfire.Platform.Scenes;
+using Boxfire.Platform.Storage;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// The baseline for the shell's frame-rate benchmark: a bare raylib loop drawing what the busy scene draws
-/// (background, ground, boxes cycling through the three colours, balls), with the same textures and filtering,
-/// uncapped. Prints its frame rate.
+/// The baseline for the shell's frame-rate benchmarks: a bare raylib loop drawing the sprites a scene shows, with
+/// the same textures, places, sizes and order, one draw call per texture change, uncapped. The scene runs one
+/// second headless first, so start-ups have placed everything; then its sprites are fixed and the loop draws
+/// only them (no UI, no engine). Prints its frame rate.
 /// </summary>
 internal static class BareBench
 {
-    public static int Run(ShellOptions options, int spriteCount)
+    private const int SettleFrames = 60;
+
+    public static int Run(ShellOptions options)
     {
         string? content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory);
         if (content is null)
@@ -21,48 +25,78 @@ internal static class BareBench
             return ShellOptions.PrintUsage("No content folder found for the bare benchmark.");
         }
 
-        int frames = options.Frames ?? 600;
         using var log = new EngineLog(null);
+        var buildList = BuildListFile.Read(content, log);
+        string? scene = options.Scene ?? (buildList.Count > 0 ? buildList[0] : null);
+        if (scene is null || !buildList.Contains(scene, StringComparer.Ordinal))
+        {
+            return ShellOptions.PrintUsage($"The bare benchmark needs a scene of the build list in {content}.");
+        }
+
+        int frames = options.Frames ?? 600;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, DesktopShell.WindowTitle);
         Raylib.SetTargetFPS(0);
+        var fonts = FontLoader.Load(content, log);
+        var engine = new Engine(new EngineOptions
+        {
+            ContentRoot = content,
+            BuildList = buildList,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Log = log,
+            Store = PreferenceStore.InMemory(log),
+            Registry = GameComponents.CreateRegistry(),
+            TextMeasurer = fonts,
+            Seed = 1,
+        });
+        if (!engine.LaunchInto(scene) || engine.Scene.MainCamera is null)
+        {
+            Console.Error.WriteLine($"Scene '{scene}' could not be loaded or has no camera.");
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            return 1;
+        }
+
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            engine.Update(1f / 60f);
+            engine.EndFrame();
+        }
+
         var textures = new TextureCache(log);
-        var background = Texture(textures, content, "background");
-        var ground = Texture(textures, content, "ground");
-        Texture2D[] boxes = [Texture(textures, content, "box_red"), Texture(textures, content, "box_green"), Texture(textures, content, "box_blue")];
-        Texture2D[] balls = [Texture(textures, content, "ball_red"), Texture(textures, content, "ball_green"), Texture(textures, content, "ball_blue")];
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var clock = Stopwatch.StartNew();
+        textures.Preload(engine.Scene.Resources.KnownSprites());
+        while (textures.PendingMipmaps > 0)
+        {
+            Thread.Sleep(5); // the shell's pictures have their mipmaps a few frames in: measure with them
+            textures.Update();
+        }
+
+        var camera = engine.Scene.MainCamera!;
+        var sprites = new WorldRenderer(engine.Scene, textures, new TextDrawer(fonts)).Prepare(camera)
+            .Where(d => d.Text is null).ToArray();
+        var background = DrawColor.From(camera.Background);
+
+        var meter = new RunMeter();
+        meter.Start();
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Draw(background, new Rectangle(w * 0.5f, h * 0.5f, w, h), 0f);
-            Draw(ground, new Rectangle(w * 0.5f, h - 36f, w, 72f), 0f);
-            for (int i = 0; i < spriteCount - 2; i++)
+            Raylib.ClearBackground(background);
+            foreach (var s in sprites)
             {
-                bool ball = i >= spriteCount - 7;
-                var tex = ball ? balls[i % 3] : boxes[i % 3];
-                float x = 300f + i % 10 * 58f, y = 100f + i / 10 * 58f;
-                Draw(tex, new Rectangle(x, y, ball ? 43f : 54f, ball ? 43f : 54f), f * 0.5f + i);
+                s.DrawSprite();
             }
 
             Raylib.EndDrawing();
         }
 
-        double seconds = clock.Elapsed.TotalSeconds;
-        Console.WriteLine(FormattableString.Invariant($"Bare loop: {frames} frames of {spriteCount} sprites in {seconds:0.000} s: {frames / seconds:0.0} frames a second"));
+        meter.Stop();
+        Console.WriteLine($"Bare loop of {sprites.Length} sprites: {meter.Describe(frames)}");
+        engine.Shutdown();
         textures.Dispose();
+        fonts.Dispose(); // GPU resources go before the window that owns them
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static void Draw(Texture2D tex, Rectangle dest, float rotation) =>
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), rotation, Raylib_cs.Color.White);
-
-    private static Texture2D Texture(TextureCache textures, string content, string name)
-    {
-        var sprite = new Sprite(name, Path.Combine(content, "art", name + ".png"), 0, 0);
-        return textures.Get(sprite) ?? throw new FileNotFoundException($"The bare benchmark needs art/{name}.png.", sprite.FilePath);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class DesktopShell
     private readonly ShellOptions options;
     private readonly FocusTracker focus = new();
     private readonly PointerCursor cursor = new();
-    private readonly Stopwatch running = new();
+    private readonly RunMeter running = new();
     private readonly ShutdownSignals signals = ShutdownSignals.Listen();
     private EngineLog? log;
     private PreferenceStore? store;
@@ -28,6 +28,7 @@ internal sealed class DesktopShell
     private Renderer? renderer;
     private FontSet? fonts;
     private RaylibAudioDevice? audio;
+    private FramePacer? pacer;
     private LocalServices? services;
     private byte[]? lastFrame;
     private bool windowOpen;
@@ -76,11 +77,10 @@ internal sealed class DesktopShell
         running.Stop();
         if (frames > 0)
         {
-            double seconds = running.Elapsed.TotalSeconds;
-            log?.Info(FormattableString.Invariant($"Ran {frames} frames in {seconds:0.000} s: {frames / Math.Max(seconds, 1e-9):0.0} frames a second"));
-            if (options.Uncapped && steady.Frames > 0)
+            log?.Info("Ran " + running.Describe(frames));
+            if (steady.Frames > 0)
             {
-                log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing ({steady.Frames} frames)"));
+                log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing, {steady.Gen0Collections} gen-0 collections ({steady.Frames} frames)"));
             }
         }
 
@@ -161,6 +161,7 @@ internal sealed class DesktopShell
         RaylibLogBridge.Install(log);
         keeper = new WindowKeeper(dataDir, log);
         OpenWindow(keeper);
+        pacer = new FramePacer(log, options.Uncapped);
         WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
         fonts = FontLoader.Load(content, log);
@@ -257,16 +258,28 @@ internal sealed class DesktopShell
             e.Resize(w, h);
         }
 
-        if (focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool foreground)
+        bool minimised = Raylib.IsWindowMinimized();
+        if (focus.Poll(Raylib.IsWindowFocused(), minimised) is bool foreground)
         {
             log!.Info(foreground ? "Window back in the foreground" : "Window in the background");
             e.SetFocused(foreground);
         }
 
+        float deltaTime = pacer!.BeginFrame(minimised, focus.InBackground);
         frames++;
         bool last = options.Frames is int n && frames >= n;
+        if (pacer.Presence == WindowPresence.Minimised)
+        {
+            // Nobody can see it: the frame without its drawing.
+            e.Update(deltaTime);
+            e.EndFrame();
+            RaylibLogBridge.Flush();
+            pacer.EndUnseenFrame();
+            return !last;
+        }
+
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
-        e.Update(FrameClock.Clamp(Raylib.GetFrameTime()));
+        e.Update(deltaTime);
         cursor.Show(e.Scene.Input.PointerOverControl);
         keeper!.Track();
         Raylib.BeginDrawing();

@@ -9,12 +9,21 @@ internal sealed class FocusTracker
 {
     private bool? foreground;
 
+    /// <summary>True from a reported loss of the foreground until the reported return.</summary>
+    public bool InBackground { get; private set; }
+
     /// <summary>The new state when it changed since the last poll, else null.</summary>
     public bool? Poll(bool focused, bool minimised)
     {
         bool now = focused && !minimised;
         bool? before = foreground;
         foreground = now;
-        return before is bool b && b != now ? now : null;
+        if (before is bool b && b != now)
+        {
+            InBackground = !now;
+            return now;
+        }
+
+        return null;
     }
 }

@@ -6,9 +6,9 @@ if (options is null || options.Help)
     return ShellOptions.PrintUsage(error);
 }
 
-if (options.BareBenchSprites is int sprites)
+if (options.BareBench)
 {
-    return BareBench.Run(options, sprites);
+    return BareBench.Run(options);
 }
 
 var shell = new DesktopShell(options);

@@ -86,21 +86,30 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>How long quitting waits for the device to close before it goes on without.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>Releases every sound and closes the device, waiting at most <see cref="CloseTimeout"/>.</summary>
     public void Dispose()
     {
-        foreach (var v in voices.Values)
-        {
-            v.Dispose();
-        }
-
+        var open = voices.Values.ToArray();
+        var loaded = clips.ToArray();
         voices.Clear();
-        foreach (var c in clips)
-        {
-            c.Dispose();
-        }
-
         clips.Clear();
-        Raylib.CloseAudioDevice();
+        BoundedClose.Run("Closing the audio device", () =>
+        {
+            foreach (var v in open)
+            {
+                v.Dispose();
+            }
+
+            foreach (var c in loaded)
+            {
+                c.Dispose();
+            }
+
+            Raylib.CloseAudioDevice();
+        }, CloseTimeout, log);
     }
 
     private ClipData DataOf(AudioClip clip)

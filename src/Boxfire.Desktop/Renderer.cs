@@ -34,6 +34,7 @@ internal sealed class Renderer : IDisposable
     public void DrawScene()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        textures.Update();
         var camera = scene.MainCamera;
         var screen = scene.Screen;
 

@@ -21,7 +21,7 @@ internal sealed record ShellOptions
         Developer options:
           --content DIR      use another content folder
           --uncapped         no frame cap (for measuring)
-          --bare-bench N     draw N sprites in a bare raylib loop instead of the game (for measuring)
+          --bare-bench       draw the scene's sprites in a bare raylib loop instead of the game (for measuring)
         """;
 
     public string? DataDir { get; init; }
@@ -48,7 +48,7 @@ internal sealed record ShellOptions
 
     public bool Uncapped { get; init; }
 
-    public int? BareBenchSprites { get; init; }
+    public bool BareBench { get; init; }
 
     public bool Help { get; init; }
 
@@ -152,13 +152,7 @@ internal sealed record ShellOptions
                     o = o with { Frames = frames };
                     break;
                 case "--bare-bench":
-                    if (!TryParseCount(Value(), out int sprites))
-                    {
-                        error = "--bare-bench needs a whole number of sprites of at least 1.";
-                        return null;
-                    }
-
-                    o = o with { BareBenchSprites = sprites };
+                    o = o with { BareBench = true };
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

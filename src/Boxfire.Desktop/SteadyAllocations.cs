@@ -10,6 +10,8 @@ internal sealed class SteadyAllocations
     private long frameTotal;
     private long rendererTotal;
     private bool measuring;
+    private int gen0AtStart = -1;
+    private int gen0AtEnd;
 
     public int Frames { get; private set; }
 
@@ -17,9 +19,16 @@ internal sealed class SteadyAllocations
 
     public double RendererBytes => Frames == 0 ? 0 : (double)rendererTotal / Frames;
 
+    /// <summary>Gen-0 garbage collections during the measured frames (any collection at all is a pause).</summary>
+    public int Gen0Collections => gen0AtStart < 0 ? 0 : gen0AtEnd - gen0AtStart;
+
     public void BeginFrame(int frame, long rendererBytes)
     {
         measuring = frame > WarmUpFrames;
+        if (measuring && gen0AtStart < 0)
+        {
+            gen0AtStart = GC.CollectionCount(0);
+        }
         frameStart = GC.GetAllocatedBytesForCurrentThread();
         rendererStart = rendererBytes;
     }
@@ -33,6 +42,7 @@ internal sealed class SteadyAllocations
 
         frameTotal += GC.GetAllocatedBytesForCurrentThread() - frameStart;
         rendererTotal += rendererBytes - rendererStart;
+        gen0AtEnd = GC.CollectionCount(0);
         Frames++;
     }
 }

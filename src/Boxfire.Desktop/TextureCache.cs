@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Boxfire.Platform.Logging;
 using Boxfire.Platform.Rendering;
@@ -7,19 +8,33 @@ namespace Boxfire.Desktop;
 
 /// <summary>
 /// Keeps each sprite's texture in the sprite's renderer slot, loaded the first time it is drawn or, for a
-/// scene's pictures, all at once when the scene loads. Files are read as bytes (raylib's file-name loaders break
-/// on non-ASCII paths on Windows). Mipmaps are made on the CPU, on worker threads when several pictures load
-/// together: the GPU's own mipmap generation costs tens of milliseconds per picture on a software renderer.
+/// scene's pictures, all at once when the scene loads, decoded on worker threads. Files are read as bytes
+/// (raylib's file-name loaders break on non-ASCII paths on Windows).
 /// </summary>
+/// <remarks>
+/// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
+/// no more than decoding; its mipmaps are made on a worker thread meanwhile and the finished texture replaces the
+/// first one at the start of a later frame (<see cref="Update"/>). Mipmaps are made on the CPU: the GPU's own
+/// mipmap generation costs tens of milliseconds per picture on a software renderer.
+/// </remarks>
 internal sealed class TextureCache(EngineLog log) : IDisposable
 {
     private readonly List<Texture2D> loaded = [];
     private readonly Stopwatch loading = new();
 
-    /// <summary>Time spent loading pictures so far.</summary>
+    // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsToMake = new();
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsMade = new();
+    private Task mipmapWorker = Task.CompletedTask;
+    private volatile bool disposed;
+
+    /// <summary>Time spent loading pictures so far (the part the frames wait for).</summary>
     public TimeSpan LoadTime => loading.Elapsed;
 
     public int Count => loaded.Count;
+
+    /// <summary>Pictures still shown without their mipmaps.</summary>
+    public int PendingMipmaps { get; private set; }
 
     /// <summary>The sprite's texture, or null when it has no file or the file is not a readable picture.</summary>
     public Texture2D? Get(Sprite sprite)
@@ -36,10 +51,11 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         var image = Prepare(sprite, out string? problem);
         Finish(sprite, image, problem);
         loading.Stop();
+        StartMipmapWorker();
         return (sprite.RendererData as LoadedTexture)?.Texture;
     }
 
-    /// <summary>Loads every picture not loaded yet, preparing them in parallel.</summary>
+    /// <summary>Loads every picture not loaded yet, decoding them in parallel.</summary>
     public void Preload(IReadOnlyList<Sprite> sprites)
     {
         var todo = new List<Sprite>();
@@ -66,10 +82,51 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         loading.Stop();
+        StartMipmapWorker();
     }
 
+    /// <summary>At the start of a frame, on the main thread: textures whose mipmaps are ready replace their first ones.</summary>
+    public void Update()
+    {
+        while (mipmapsMade.TryDequeue(out var made))
+        {
+            PendingMipmaps--;
+            if (made.Sprite.RendererData is not LoadedTexture old)
+            {
+                Raylib.UnloadImage(made.Image);
+                continue;
+            }
+
+            var texture = Upload(made.Image, TextureFilter.Trilinear);
+            Raylib.UnloadImage(made.Image);
+            for (int i = 0; i < loaded.Count; i++)
+            {
+                if (loaded[i].Id == old.Texture.Id)
+                {
+                    loaded[i] = texture;
+                }
+            }
+
+            Raylib.UnloadTexture(old.Texture);
+            made.Sprite.RendererData = new LoadedTexture(texture);
+        }
+
+        StartMipmapWorker(); // pictures queued while the last worker was finishing
+    }
+
+    /// <summary>Waits for mipmaps still being made and releases every texture; call before the window closes.</summary>
     public void Dispose()
     {
+        disposed = true;
+        mipmapWorker.Wait();
+        foreach (var queue in new[] { mipmapsToMake, mipmapsMade })
+        {
+            while (queue.TryDequeue(out var item))
+            {
+                Raylib.UnloadImage(item.Image);
+            }
+        }
+
         foreach (var t in loaded)
         {
             Raylib.UnloadTexture(t);
@@ -78,7 +135,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         loaded.Clear();
     }
 
-    /// <summary>CPU work only (safe on a worker thread): read, decode, bleed edge colours, build mipmaps.</summary>
+    /// <summary>CPU work only (safe on a worker thread): read, decode, bleed edge colours.</summary>
     private static unsafe Image? Prepare(Sprite sprite, out string? problem)
     {
         problem = null;
@@ -106,11 +163,10 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         AlphaBleed.Apply(ref image);
-        Raylib.ImageMipmaps(ref image);
         return image;
     }
 
-    /// <summary>GPU upload, on the main thread.</summary>
+    /// <summary>GPU upload, on the main thread; the picture goes on to get its mipmaps.</summary>
     private void Finish(Sprite sprite, Image? prepared, string? problem)
     {
         if (prepared is not { } image)
@@ -124,12 +180,57 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return;
         }
 
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = Upload(image, TextureFilter.Bilinear);
         loaded.Add(texture);
         sprite.RendererData = new LoadedTexture(texture);
+        if (image.Width > 1 || image.Height > 1)
+        {
+            mipmapsToMake.Enqueue((sprite, image));
+            PendingMipmaps++;
+        }
+        else
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Texture2D Upload(Image image, TextureFilter filter)
+    {
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private void StartMipmapWorker()
+    {
+        if (!mipmapWorker.IsCompleted || mipmapsToMake.IsEmpty)
+        {
+            return;
+        }
+
+        mipmapWorker = Task.Run(() =>
+        {
+            // Parallel, like decoding: a scene's pictures are ready a few frames after its first one.
+            Parallel.ForEach(Drain(), item =>
+            {
+                var image = item.Image;
+                if (!disposed)
+                {
+                    Raylib.ImageMipmaps(ref image);
+                }
+
+                mipmapsMade.Enqueue((item.Sprite, image));
+            });
+        });
+    }
+
+    private IEnumerable<(Sprite Sprite, Image Image)> Drain()
+    {
+        while (mipmapsToMake.TryDequeue(out var item))
+        {
+            yield return item;
+        }
     }
 
     private sealed record LoadedTexture(Texture2D Texture);

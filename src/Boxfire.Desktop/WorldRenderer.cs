@@ -29,24 +29,9 @@ internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDraw
 
     public void Draw(Camera camera)
     {
-        Collect();
+        Prepare(camera);
         var screen = scene.Screen;
-
-        // World units per window pixel: the scene's screen is shown scaled into the window.
-        float upp = camera.UnitsPerPixel / screen.PixelScale;
-        prepared.Clear();
-        foreach (var item in items)
-        {
-            if (item.Sprite is { } s)
-            {
-                PrepareSprite(s, camera, upp, screen);
-            }
-            else if (item.Text is { } t)
-            {
-                prepared.Add(new PreparedDraw(default, default, default, 0f, default, t));
-            }
-        }
-
+        float upp = UnitsPerWindowPixel(camera, screen);
         if (batch.Length < prepared.Count)
         {
             batch = new BatchItem[Math.Max(prepared.Count, batch.Length * 2)];
@@ -67,10 +52,35 @@ internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDraw
             }
             else
             {
-                Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, new Vector2(d.Dest.Width * 0.5f, d.Dest.Height * 0.5f), d.Rotation, d.Tint);
+                d.DrawSprite();
             }
         }
     }
+
+    /// <summary>The frame's world draws in painter's order (sprites off screen left out); valid until the next call.</summary>
+    public IReadOnlyList<PreparedDraw> Prepare(Camera camera)
+    {
+        Collect();
+        var screen = scene.Screen;
+        float upp = UnitsPerWindowPixel(camera, screen);
+        prepared.Clear();
+        foreach (var item in items)
+        {
+            if (item.Sprite is { } s)
+            {
+                PrepareSprite(s, camera, upp, screen);
+            }
+            else if (item.Text is { } t)
+            {
+                prepared.Add(new PreparedDraw(default, default, default, 0f, default, t));
+            }
+        }
+
+        return prepared;
+    }
+
+    // The scene's screen is shown scaled into the window.
+    private static float UnitsPerWindowPixel(Camera camera, Screen screen) => camera.UnitsPerPixel / screen.PixelScale;
 
     /// <summary>A world point as a window point (top-left origin, y down).</summary>
     public static Vector2 ToWindow(Camera camera, Vector3 world, Screen screen)
@@ -158,8 +168,11 @@ internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDraw
     private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, WorldText? Text);
 
     /// <summary>A sprite ready to draw (rotated about its centre, <see cref="Dest"/> placed at that centre), or a world text.</summary>
-    private readonly record struct PreparedDraw(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint, WorldText? Text)
+    internal readonly record struct PreparedDraw(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint, WorldText? Text)
     {
+        public void DrawSprite() =>
+            Raylib.DrawTexturePro(Texture, Source, Dest, new Vector2(Dest.Width * 0.5f, Dest.Height * 0.5f), Rotation, Tint);
+
         public BatchItem Batch()
         {
             if (Text is not null)

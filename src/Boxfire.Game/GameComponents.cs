@@ -1,9 +1,46 @@
+using Boxfire.Game.Menus;
+using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
+using Boxfire.Game.Services;
 using Boxfire.Platform.Scenes;
 
 namespace Boxfire.Game;
 
-/// <summary>The component types scene files may name: the engine's parts and the game's behaviours.</summary>
+/// <summary>The component types scene files may name: the engine's parts and the game's behaviours, each by name.</summary>
 public static class GameComponents
 {
-    public static ComponentRegistry CreateRegistry() => new ComponentRegistry().RegisterAssembly(typeof(GameComponents).Assembly);
+    public static ComponentRegistry CreateRegistry() => new ComponentRegistry()
+        .Register<Ball>()
+        .Register<DestroyOutOfScreen>()
+        .Register<FadeColor>()
+        .Register<GameController>()
+        .Register<GunController>()
+        .Register<IgnoreCollision>()
+        .Register<SpritePivot>()
+        .Register<AimGuide>()
+        .Register<AimGuideToggle>()
+        .Register<InGameUI>()
+        .Register<Level>()
+        .Register<LevelNameHandler>()
+        .Register<SaveLoad>()
+        .Register<UITemplate_Button>()
+        .Register<LevelKeys>()
+        .Register<LevelController>()
+        .Register<LevelButtonClick>()
+        .Register<LevelButtonLook>()
+        .Register<SpriteClick>()
+        .Register<MenuKeys>()
+        .Register<EraseConfirmation>()
+        .Register<FitToCanvasWidth>()
+        .Register<Achivement>()
+        .Register<AdManager>()
+        .Register<Notifications>()
+        .Register<AudioManager>()
+        .Register<Localization>()
+        .Register<Localization_Text>()
+        .Register<Localization_Image>()
+        .Register<Language>()
+        .Register<OnScreenConsole>()
+        .RegisterRecord<Sound>();
 }

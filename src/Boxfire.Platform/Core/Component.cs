@@ -1,12 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Boxfire.Platform;
 
 /// <summary>
 /// Something attached to a scene object: a behaviour or an engine part (sprite, collider, button ...).
 /// Engine parts hook <see cref="OnAttached"/> and <see cref="OnDetached"/> to set themselves up when their
 /// object enters or leaves the scene; the scene sorts them into its lists by kind itself.
+/// Scene files set a component's public fields and properties by name and bind control events to its public
+/// methods, and the engine looks for the hooks a behaviour overrides; a trimmed native build keeps those members
+/// of every component type (<see cref="BoundMembers"/>).
 /// </summary>
+[DynamicallyAccessedMembers(BoundMembers)]
 public abstract class Component
 {
+    /// <summary>The members of component types that scene binding and hook lookup read by reflection.</summary>
+    public const DynamicallyAccessedMemberTypes BoundMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private SceneObject? sceneObject;
 
     /// <summary>The object this component is attached to.</summary>

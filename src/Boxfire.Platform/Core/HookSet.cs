@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Boxfire.Platform;
@@ -19,7 +20,16 @@ internal static class HookScanner
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
-    public static HookSet For(Type type) => Cache.GetOrAdd(type, Scan);
+    public static HookSet For([DynamicallyAccessedMembers(Component.BoundMembers)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var set))
+        {
+            set = Scan(type);
+            Cache.TryAdd(type, set);
+        }
+
+        return set;
+    }
 
     /// <summary>The override a hook needs; the lifecycle hooks are called whether overridden or not.</summary>
     public static HookSet FlagOf(Hook hook) => hook switch
@@ -32,7 +42,7 @@ internal static class HookScanner
         _ => (HookSet)~0,
     };
 
-    private static HookSet Scan(Type type)
+    private static HookSet Scan([DynamicallyAccessedMembers(Component.BoundMembers)] Type type)
     {
         var set = HookSet.None;
         if (Overrides(type, nameof(Behaviour.Update)))
@@ -63,7 +73,7 @@ internal static class HookScanner
         return set;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.BoundMembers)] Type type, string method)
     {
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {

@@ -60,7 +60,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
         foreach (var p in pending)
         {
             var scope = p.Scope;
-            var binder = new ValueBinder(resources, path => find(path, scope));
+            var binder = new ValueBinder(registry, resources, path => find(path, scope));
             binder.BindObject(p.Component, p.Json, p.File, p.Object.Path);
 
             // Caught here, a bad value fails the load like any other fault; met later, it would throw inside the scene change.
@@ -130,7 +130,7 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
                         throw SceneLoadException.At(file, obj.Path, "type", typeName is null ? "a component needs a \"type\"." : $"unknown component type '{typeName}'.");
                     }
 
-                    var component = (Component)Activator.CreateInstance(type)!;
+                    var component = registry.Create(type);
                     obj.AddComponent(component);
                     pending.Add(new Pending(obj, component, c, file, null));
                 }

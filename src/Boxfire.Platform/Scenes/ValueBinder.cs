@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -13,12 +14,15 @@ namespace Boxfire.Platform.Scenes;
 /// vectors and colours as arrays, pictures, sounds, mixer groups and templates by name, scene objects and their
 /// components by path, lists and arrays of these, and plain records as JSON objects. Fields bind by exact name.
 /// </summary>
-internal sealed class ValueBinder(ContentResources resources, Func<string, SceneObject?> findObject)
+internal sealed class ValueBinder(ComponentRegistry registry, ContentResources resources, Func<string, SceneObject?> findObject)
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
-    /// <summary>Sets each JSON property (except "type") on the target's public field or settable property of that name.</summary>
-    public void BindObject(object target, JsonElement json, string file, string objectPath)
+    /// <summary>Sets each JSON property (except "type") on the component's public field or settable property of that name.</summary>
+    public void BindObject(Component target, JsonElement json, string file, string objectPath) =>
+        BindObject(target, target.GetType(), json, file, objectPath);
+
+    private void BindObject(object target, [DynamicallyAccessedMembers(ComponentRegistry.RecordMembers)] Type type, JsonElement json, string file, string objectPath)
     {
         foreach (var prop in json.EnumerateObject())
         {
@@ -27,7 +31,6 @@ internal sealed class ValueBinder(ContentResources resources, Func<string, Scene
                 continue;
             }
 
-            var type = target.GetType();
             var field = type.GetField(prop.Name, Public);
             var property = field is null ? type.GetProperty(prop.Name, Public) : null;
             if (field is null && (property is null || !property.CanWrite || property.SetMethod is not { IsPublic: true }))
@@ -168,7 +171,7 @@ internal sealed class ValueBinder(ContentResources resources, Func<string, Scene
         {
             var elem = t.GetElementType()!;
             var items = ReadList(elem, v, file, where);
-            var arr = Array.CreateInstance(elem, items.Count);
+            var arr = registry.NewArray(elem, items.Count)!;
             items.CopyTo(arr, 0);
             return arr;
         }
@@ -178,10 +181,10 @@ internal sealed class ValueBinder(ContentResources resources, Func<string, Scene
             return ReadList(t.GetGenericArguments()[0], v, file, where);
         }
 
-        if (t.IsClass && v.ValueKind == JsonValueKind.Object && t.GetConstructor(Type.EmptyTypes) is not null)
+        if (v.ValueKind == JsonValueKind.Object && registry.Record(t) is { } recordType)
         {
-            var record = Activator.CreateInstance(t)!;
-            BindObject(record, v, file, where);
+            var record = recordType.Create();
+            BindObject(record, recordType.Type, v, file, where);
             return record;
         }
 
@@ -195,7 +198,7 @@ internal sealed class ValueBinder(ContentResources resources, Func<string, Scene
             throw new FormatException("expected an array");
         }
 
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elem))!;
+        var list = registry.NewList(elem) ?? throw new FormatException($"lists of {elem.Name} cannot be set from a scene file");
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {

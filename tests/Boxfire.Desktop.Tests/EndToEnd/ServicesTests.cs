@@ -115,7 +115,7 @@ public sealed class ServicesTests(ITestOutputHelper output)
         using var data = new TempFolder();
         for (int launch = 1; launch <= 2; launch++)
         {
-            using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--frames", "300");
+            using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--frames", "600");
             Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
             var x = new XInput(display);
             string window = x.FindWindow("Boxfire");

@@ -3,18 +3,26 @@ namespace Boxfire.Desktop.Tests.Shell;
 public sealed class DrawBatcherTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Reordering_keeps_every_overlapping_pair_in_order_and_never_adds_texture_changes(int seed)
+    [InlineData(1, 200, 80, false)]
+    [InlineData(2, 200, 80, false)]
+    [InlineData(3, 200, 80, true)]
+    [InlineData(4, 3000, 60, false)] // more draws than a quadratic pass could afford each frame
+    [InlineData(5, 3000, 400, true)] // large draws: many overlaps, many cells each
+    [InlineData(6, 2500, 12, false)] // small draws in clusters that mostly do not touch
+    public void Reordering_keeps_every_overlapping_pair_in_order_and_never_adds_texture_changes(int seed, int count, int maxSize, bool oddBounds)
     {
         var random = new Random(seed);
-        var items = new BatchItem[200];
+        var items = new BatchItem[count];
         for (int i = 0; i < items.Length; i++)
         {
-            float x = random.Next(0, 1200), y = random.Next(0, 700), size = random.Next(5, 80);
+            float x = random.Next(0, 1200), y = random.Next(0, 700), size = random.Next(5, maxSize);
             items[i] = new BatchItem((uint)random.Next(1, 5), x, y, x + size, y + size, Barrier: random.Next(40) == 0);
+            if (oddBounds && random.Next(50) == 0)
+            {
+                // A body flung far away or a broken transform: the batcher must still give a right order.
+                float odd = random.Next(3) switch { 0 => float.NaN, 1 => float.PositiveInfinity, _ => -3e38f };
+                items[i] = items[i] with { MinX = odd, MaxY = random.Next(2) == 0 ? float.NaN : 3e38f };
+            }
         }
 
         var order = new List<int>();
@@ -41,11 +49,13 @@ public sealed class DrawBatcherTests
         Assert.True(Changes(order.Select(i => items[i])) <= Changes(items), "batching must not add texture changes");
     }
 
-    [Fact]
-    public void A_grid_of_alternating_textures_with_gaps_draws_each_texture_in_one_go()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(5000)]
+    public void A_grid_of_alternating_textures_with_gaps_draws_each_texture_in_one_go(int boxes)
     {
         var items = new List<BatchItem> { new(9, 0, 0, 1280, 720, false) }; // a background under everything
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < boxes; i++)
         {
             float x = 100 + i % 10 * 58, y = 100 + i / 10 * 58;
             items.Add(new BatchItem((uint)(1 + i % 3), x, y, x + 54, y + 54, false));
@@ -56,6 +66,27 @@ public sealed class DrawBatcherTests
 
         Assert.Equal(0, order[0]);
         Assert.Equal(4, Changes(order.Select(i => items[i]))); // the background, then each box texture once
+    }
+
+    [Fact]
+    public void One_batcher_reused_for_different_frames_orders_each_as_if_new()
+    {
+        var random = new Random(7);
+        var reused = new DrawBatcher();
+        foreach (int count in new[] { 400, 50, 1200, 0, 300 })
+        {
+            var items = new BatchItem[count];
+            for (int i = 0; i < count; i++)
+            {
+                float x = random.Next(0, 1200), y = random.Next(0, 700), size = random.Next(5, 90);
+                items[i] = new BatchItem((uint)random.Next(1, 7), x, y, x + size, y + size, Barrier: random.Next(60) == 0);
+            }
+
+            List<int> again = [], fresh = [];
+            reused.Order(items, again);
+            new DrawBatcher().Order(items, fresh);
+            Assert.Equal(fresh, again);
+        }
     }
 
     [Fact]

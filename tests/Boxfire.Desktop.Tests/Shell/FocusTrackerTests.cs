@@ -19,6 +19,12 @@ public sealed class FocusTrackerTests
     public void Only_changes_of_being_in_the_foreground_are_reported((bool Focused, bool Minimised)[] polls, bool?[] expected)
     {
         var tracker = new FocusTracker();
-        Assert.Equal(expected, polls.Select(p => tracker.Poll(p.Focused, p.Minimised)).ToArray());
+        bool away = false;
+        foreach (var (poll, change) in polls.Zip(expected))
+        {
+            Assert.Equal(change, tracker.Poll(poll.Focused, poll.Minimised));
+            away = change is bool foreground ? !foreground : away;
+            Assert.Equal(away, tracker.InBackground); // the game is away only between a reported loss and return
+        }
     }
 }

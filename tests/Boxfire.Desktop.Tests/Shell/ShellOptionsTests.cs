@@ -16,7 +16,7 @@ public sealed class ShellOptionsTests
     {
         var o = ShellOptions.Parse(
             ["--data-dir", "d", "--window", "1024x768", "--fullscreen", "--scene", "easy_3", "--frames", "5",
-             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on"], out string? error);
+             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench"], out string? error);
         Assert.Null(error);
         Assert.Equal(
             new ShellOptions
@@ -32,6 +32,7 @@ public sealed class ShellOptionsTests
                 ContentDir = "c",
                 Uncapped = true,
                 AimGuide = true,
+                BareBench = true,
             },
             o);
     }

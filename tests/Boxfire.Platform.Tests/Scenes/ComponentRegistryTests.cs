@@ -40,6 +40,47 @@ public sealed class ComponentRegistryTests
         Assert.Equal(typeof(Ui.Button), registry.Find("Button"));
     }
 
+    // A registry built by name (as the game's is, so a trimmed build keeps what scenes reach) reads the plain classes
+    // and lists it was told about, and refuses others with the file, object and field named.
+    [Theory]
+    [InlineData("\"row\": { \"label\": \"a\" }", null)]
+    [InlineData("\"rows\": [{ \"label\": \"a\" }, { \"label\": \"b\" }]", null)]
+    [InlineData("\"labels\": [\"a\", \"b\"]", null)]
+    [InlineData("\"other\": { \"label\": \"a\" }", "fields of type Unlisted cannot be set")]
+    [InlineData("\"others\": [{ \"label\": \"a\" }]", "lists of Unlisted cannot be set")]
+    public void A_registry_built_by_name_reads_only_the_records_it_was_given(string values, string? refusal)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "boxfire-registry-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string scene = Path.Combine(folder, "holder.json");
+            File.WriteAllText(scene, $$"""{ "objects": [{ "name": "H", "components": [{ "type": "Holder", {{values}} }] }] }""");
+            var registry = new ComponentRegistry().Register<Holder>().RegisterRecord<Row>();
+            using var h = Headless.Harness.Create(folder, registry, buildList: []);
+
+            bool loaded = h.LoadFile(scene);
+
+            string log = string.Join("\n", h.Log.Recent.Select(e => e.Message));
+            if (refusal is null)
+            {
+                Assert.True(loaded, log);
+                var holder = h.Get<Holder>("H");
+                Assert.Equal("a", holder.row?.label ?? holder.rows.FirstOrDefault()?.label ?? holder.labels.FirstOrDefault());
+            }
+            else
+            {
+                Assert.False(loaded);
+                Assert.Contains("holder.json', object 'H'", log);
+                Assert.Contains(refusal, log);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // A component type of this class name in an assembly of its own, as a second game assembly would have it.
     private static Assembly AssemblyWithComponent(string name)
     {
@@ -50,4 +91,23 @@ public sealed class ComponentRegistryTests
         type.CreateType();
         return assembly;
     }
+}
+
+public sealed class Holder : Component
+{
+    public Row? row;
+    public List<Row> rows = [];
+    public string[] labels = [];
+    public Unlisted? other;
+    public List<Unlisted> others = [];
+}
+
+public sealed class Row
+{
+    public string label = "";
+}
+
+public sealed class Unlisted
+{
+    public string label = "";
 }

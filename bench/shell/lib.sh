@@ -1,0 +1,65 @@
+# Shared by the shell benchmarks: builds the program, opens a private Xvfb display, and alternates the shell with
+# the bare raylib loop on one scene. Source it from a benchmark script.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+
+dotnet build -c Release src/Boxfire.Desktop -v q -nologo >/dev/null
+dll=src/Boxfire.Desktop/bin/Release/net10.0/boxfire.dll
+
+work=$(mktemp -d)
+xvfb_pid=""
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
+trap cleanup EXIT
+
+display=""
+for n in $(shuf -i 300-399); do
+  { [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; } && continue
+  Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.05; done
+  if [ -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
+  kill "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
+done
+[ -n "$display" ] || { echo "no free X display"; exit 1; }
+export DISPLAY=$display
+
+# The "F frames a second, P ms of processor time a frame" of a run's report, as "F P".
+rates() { sed -nE 's/.*: ([0-9.]+) frames a second, ([0-9.]+) ms of processor time a frame.*/\1 \2/p' | tail -1; }
+
+# shell_run CONTENT SCENE FRAMES [extra options]: the game's uncapped frame rate and processor time a frame.
+shell_run() {
+  local content=$1 scene=$2 frames=$3; shift 3
+  rm -f "$work/data/boxfire.log"
+  dotnet "$dll" --content "$content" --data-dir "$work/data" --scene "$scene" --uncapped --frames "$frames" "$@" >/dev/null 2>&1 || true
+  grep -E "Ran [0-9]+ frames" "$work/data/boxfire.log" | rates
+}
+
+# bare_run CONTENT SCENE FRAMES: the same for the bare loop drawing the scene's sprites.
+bare_run() {
+  { dotnet "$dll" --content "$1" --scene "$2" --bare-bench --frames "$3" 2>/dev/null || true; } | grep "Bare loop" | rates
+}
+
+# compare LABEL CONTENT SCENE FRAMES [ROUNDS]: alternates shell and bare loop and prints the medians of the
+# per-round ratios (each round's pair ran back to back, so load from other work hits both alike): frame rate
+# shell/bare (higher is better) and processor time a frame shell/bare (lower is better).
+compare() {
+  local label=$1 content=$2 scene=$3 frames=$4 rounds=${5:-${ROUNDS:-5}}
+  local rows=()
+  mkdir -p "$work/data"
+  for _ in $(seq "$rounds"); do
+    local s b
+    s=$(shell_run "$content" "$scene" "$frames"); b=$(bare_run "$content" "$scene" "$frames")
+    echo "  $label: shell ${s:-failed} (fps, ms cpu/frame), bare ${b:-failed}"
+    rows+=("$s $b")
+  done
+  python3 - "$label" "${rows[@]}" <<'PY'
+import statistics, sys
+label, rows = sys.argv[1], [[float(v) for v in r.split()] for r in sys.argv[2:] if len(r.split()) == 4]
+if not rows:
+    sys.exit(f"{label}: no complete round")
+fps = statistics.median(r[0] / r[2] for r in rows)
+cpu = statistics.median(r[1] / r[3] for r in rows)
+print(f"{label}: frame rate shell/bare {fps:.3f} (shell {statistics.median(r[0] for r in rows):.1f}, bare {statistics.median(r[2] for r in rows):.1f} fps); "
+      f"processor time a frame shell/bare {cpu:.3f} (shell {statistics.median(r[1] for r in rows):.2f}, bare {statistics.median(r[3] for r in rows):.2f} ms); median of {len(rows)} rounds")
+PY
+}
