@@ -51,7 +51,11 @@ internal static class Commands
     {
         var levels = Selected(repo, o);
         Design(repo, o with { Names = levels.Select(l => l.Name).ToList() });
-        var runs = levels.SelectMany(l => Enumerable.Range(1, o.Seeds).Select(seed => new[] { "solve-seed", l.Name, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--repo", repo.Root }));
+        // Seeds a stored solution of the same layout has already played are not played again.
+        var known = levels.ToDictionary(l => l.Name, l => Solution.Read(repo.Content, l.Name) is { } old && old.Layout == LayoutPrint.Of(LayoutBuilder.Build(l)) ? old : null);
+        var runs = levels.SelectMany(l => Enumerable.Range(1, o.Seeds)
+            .Where(seed => known[l.Name]?.Seeds.Any(x => x.Seed == seed) != true)
+            .Select(seed => new[] { "solve-seed", l.Name, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--repo", repo.Root }));
         var results = ChildRuns.Run(runs, o.Jobs, r => Console.Error.WriteLine($"  {r.Args[1]} seed {r.Args[3]}: {(r.ExitCode == 0 ? "done" : "FAILED " + r.Errors.Trim())}"));
         int failed = 0;
         foreach (var level in levels)
@@ -63,8 +67,16 @@ internal static class Commands
                 continue;
             }
 
-            var seedRuns = mine.Select(r => JsonSerializer.Deserialize<SeedRun>(r.Output, Camel)!).OrderBy(r => r.Result.Seed).ToList();
-            var best = seedRuns.Where(r => r.Result.Ended).OrderByDescending(r => r.Result.Score).ThenBy(r => r.Result.Shots).FirstOrDefault();
+            var seedRuns = mine.Select(r => JsonSerializer.Deserialize<SeedRun>(r.Output, Camel)!).ToList();
+            if (known[level.Name] is { } stored)
+            {
+                // The stored best run stands for its seed; the other stored seeds bring their scores.
+                seedRuns.AddRange(stored.Seeds.Where(x => x.Seed <= o.Seeds).Select(x => new SeedRun(x, x.Seed == stored.Seed ? [.. stored.Shots] : [])));
+            }
+
+            seedRuns = seedRuns.OrderBy(r => r.Result.Seed).ToList();
+            var best = seedRuns.Where(r => r.Result.Ended && (r.Shots.Count > 0 || r.Result.Shots == 0))
+                .OrderByDescending(r => r.Result.Score).ThenBy(r => r.Result.Shots).FirstOrDefault();
             if (best is null)
             {
                 Console.Error.WriteLine($"{level.Name}: no seed ended the level");

@@ -1,16 +1,16 @@
 namespace Boxfire.LevelDesigner;
 
 /// <summary>
-/// Sets a level's thresholds from what the solver reached over its seeds. Gold is what it reached in all seeds
-/// but one, less some room for a human hand that grows smaller from type to type; silver and bronze are shares of
-/// gold that grow with the type. Diamond stays every box.
+/// Sets a level's thresholds from what the solver reached over its seeds. Gold is what it reached in four seeds
+/// out of five, less some room for a human hand that grows smaller from type to type; silver and bronze are
+/// shares of gold that grow with the type. Diamond stays every box.
 /// </summary>
 internal static class ThresholdRule
 {
     public static Thresholds From(string type, int boxes, IReadOnlyList<int> scores)
     {
         var sorted = scores.Order().ToList();
-        int reach = sorted.Count >= 3 ? sorted[1] : sorted[0];
+        int reach = sorted[Math.Min(sorted.Count - 1, sorted.Count / 5)];
         var (room, silverShare, bronzeShare) = type switch
         {
             "easy" => (0.2f, 0.7f, 0.45f),

@@ -5,11 +5,12 @@ namespace Boxfire.Tools.Tests.Levels;
 public sealed class ThresholdRuleTests
 {
     [Theory]
-    // Gold is what all seeds but one reached, with room for a human hand; the shares tighten from type to type.
+    // Gold is what four seeds in five reached, with room for a human hand; the shares tighten from type to type.
     [InlineData("easy", 6, new[] { 6, 6, 6, 6, 6, 6 }, 2, 4, 5)]
     [InlineData("easy", 12, new[] { 7, 8, 8, 7, 8, 7 }, 3, 5, 7)]
     [InlineData("insane", 30, new[] { 30, 29, 30, 28, 27, 30 }, 19, 24, 28)]
     [InlineData("hard", 20, new[] { 20, 20, 20 }, 11, 15, 18)]
+    [InlineData("normal", 16, new[] { 9, 16, 14, 15, 11, 15, 16, 13, 15, 14 }, 7, 10, 13)]
     public void Thresholds_follow_what_the_solver_reached(string type, int boxes, int[] scores, int bronze, int silver, int gold)
     {
         Assert.Equal(new Thresholds(bronze, silver, gold), ThresholdRule.From(type, boxes, scores));
