@@ -11,4 +11,10 @@ internal static class KeyMap
         (int)KeyboardKey.Grave => Key.BackQuote,
         _ => (Key)code,
     };
+
+    /// <summary>
+    /// Whether a pressed key reaches the game. Alt+Enter is the shell's fullscreen toggle; passed on, it would also
+    /// be Enter to the game (next level on the won pop-up).
+    /// </summary>
+    public static bool ReachesGame(int code, bool altHeld) => !(altHeld && code == (int)KeyboardKey.Enter);
 }

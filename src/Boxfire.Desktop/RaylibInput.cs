@@ -21,9 +21,13 @@ internal sealed class RaylibInput : IInputSource
         Vector2 mouse = Raylib.GetMousePosition();
         keys.Clear();
         int code;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
-            keys.Add(KeyMap.FromRaylib(code));
+            if (KeyMap.ReachesGame(code, alt))
+            {
+                keys.Add(KeyMap.FromRaylib(code));
+            }
         }
 
         return new InputSample

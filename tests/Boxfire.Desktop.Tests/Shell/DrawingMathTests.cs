@@ -50,6 +50,14 @@ public sealed class DrawingMathTests
         Assert.Equal(key, KeyMap.FromRaylib(code));
 
     [Theory]
+    [InlineData(257, true, false)] // Alt+Enter toggles fullscreen and is not also the game's Enter
+    [InlineData(257, false, true)]
+    [InlineData(256, true, true)]
+    [InlineData(82, true, true)]
+    public void Only_alt_enter_is_kept_from_the_game(int code, bool alt, bool reaches) =>
+        Assert.Equal(reaches, KeyMap.ReachesGame(code, alt));
+
+    [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(0.016f, 0.016f)]
     [InlineData(12f, Boxfire.Platform.GameTime.MaxFrameTime)] // a restored window reports the whole gap

@@ -56,11 +56,23 @@ public sealed class LevelTitleTests
         AssertNoFaults(h);
     }
 
+    public static TheoryData<string, string> GameLevels()
+    {
+        var levels = new TheoryData<string, string>();
+        foreach (var type in LevelTypes.InOrder)
+        {
+            for (int n = 1; n <= LevelTypes.LevelsPerType; n++)
+            {
+                levels.Add(SceneNames.Of(type, n), LevelTypes.TitleWord(type, Languages.English) + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        return levels;
+    }
+
     [Theory]
-    [InlineData("easy_1")]
-    [InlineData("easy_2")]
-    [InlineData("easy_3")]
-    public void Every_level_scene_carries_the_level_interface_with_texts_in_both_languages(string scene)
+    [MemberData(nameof(GameLevels))]
+    public void Every_level_scene_carries_the_level_interface_with_texts_in_both_languages(string scene, string title)
     {
         // The game's own scene files, not the stand-ins the other tests play.
         InGameUI.instance = null;
@@ -75,7 +87,9 @@ public sealed class LevelTitleTests
             Assert.Equal(2, t.text.Length);
             Assert.All(t.text, entry => Assert.False(string.IsNullOrWhiteSpace(entry)));
         });
-        Assert.Equal(scene.Replace("easy_", "EASY ", StringComparison.Ordinal), h.Get<UiText>("Canvas/Title").Text);
+        Assert.Equal(title, h.Get<UiText>("Canvas/Title").Text);
+        // Every level can end the game's way too: the last one needs the end-of-the-game pop-up.
+        Assert.NotNull(h.Find("Canvas/GameEndPop"));
         AssertNoFaults(h);
     }
 }
