@@ -1,40 +1,18 @@
+using Boxfire.Platform.Storage;
+
 namespace Boxfire.LocalClients;
 
 /// <summary>Whole-file writes that a crash cannot leave half done, and keeping an unreadable file aside.</summary>
 internal static class AtomicFile
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
-    /// <summary>Writes a temporary file beside the target, flushes it to disk and renames it over the target.</summary>
+    /// <summary>
+    /// Writes the file whole through the data folder's one safe writer (0600, never through a link, flushed, renamed
+    /// over the old file, the folder flushed), making the folder first if it is not there yet.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, Path.GetFileName(path) + ".tmp-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = OwnerOnly;
-            }
-
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-            temp = "";
-        }
-        finally
-        {
-            if (temp.Length > 0 && File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        PrivateFile.ReplaceWith(path, content);
     }
 
     /// <summary>Renames an unreadable file to "NAME.broken-TIME" and returns the new path.</summary>
