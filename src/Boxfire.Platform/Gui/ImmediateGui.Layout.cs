@@ -2,16 +2,16 @@ namespace Boxfire.Platform.Gui;
 
 public sealed partial class ImmediateGui
 {
-    private readonly List<GroupMeasure> _measures = new(8);
-    private LayoutGroup[] _groups = new LayoutGroup[8];
-    private int _groupCount;
-    private int _groupOrdinal;
+    private readonly List<GroupMeasure> measures = new(8);
+    private LayoutGroup[] groups = new LayoutGroup[8];
+    private int groupCount;
+    private int groupOrdinal;
 
     public void BeginHorizontal()
     {
         RequireWindow();
-        ref LayoutGroup parent = ref _groups[_groupCount - 1];
-        GroupMeasure measured = MeasuredGroup(_groupOrdinal);
+        ref LayoutGroup parent = ref groups[groupCount - 1];
+        GroupMeasure measured = MeasuredGroup(groupOrdinal);
 
         // A row takes the width its parent gives an expanding child; its height follows its children.
         GuiRect frame = NextRect(ref parent, measured.NaturalWidth, 0f, expandWidth: true, expandHeight: false);
@@ -21,13 +21,13 @@ public sealed partial class ImmediateGui
     public void EndHorizontal()
     {
         RequireWindow();
-        if (_groupCount < 2 || _groups[_groupCount - 1].Direction != LayoutDirection.Horizontal)
+        if (groupCount < 2 || groups[groupCount - 1].Direction != LayoutDirection.Horizontal)
         {
             throw new InvalidOperationException("EndHorizontal without a matching BeginHorizontal.");
         }
 
         LayoutGroup row = PopGroup();
-        ref LayoutGroup parent = ref _groups[_groupCount - 1];
+        ref LayoutGroup parent = ref groups[groupCount - 1];
         GuiRect frame = row.Frame with { Height = row.Measure.NaturalHeight };
         Advance(ref parent, frame, row.Measure.NaturalWidth, row.Measure.NaturalHeight, expandWidth: true, expandHeight: false);
         LastRect = frame;
@@ -36,7 +36,7 @@ public sealed partial class ImmediateGui
     /// <summary>Lays out the next control of the current group and returns its rect.</summary>
     private GuiRect Place(float naturalWidth, float naturalHeight, bool expandWidth, bool expandHeight)
     {
-        ref LayoutGroup group = ref _groups[_groupCount - 1];
+        ref LayoutGroup group = ref groups[groupCount - 1];
         GuiRect rect = NextRect(ref group, naturalWidth, naturalHeight, expandWidth, expandHeight);
         Advance(ref group, rect, naturalWidth, naturalHeight, expandWidth, expandHeight);
         LastRect = rect;
@@ -90,10 +90,10 @@ public sealed partial class ImmediateGui
     /// </summary>
     private void PushGroup(LayoutDirection direction, GuiRect frame, float height, bool isScrollView)
     {
-        int ordinal = _groupOrdinal++;
-        if (_pass == Pass.Measure)
+        int ordinal = groupOrdinal++;
+        if (this.pass == Pass.Measure)
         {
-            _measures.Add(default);
+            this.measures.Add(default);
         }
 
         GroupMeasure measured = MeasuredGroup(ordinal);
@@ -104,12 +104,12 @@ public sealed partial class ImmediateGui
             ? MathF.Max(0f, height - measured.NaturalHeight) / measured.HeightExpanders
             : 0f;
 
-        if (_groupCount == _groups.Length)
+        if (groupCount == groups.Length)
         {
-            Array.Resize(ref _groups, _groups.Length * 2);
+            Array.Resize(ref groups, groups.Length * 2);
         }
 
-        _groups[_groupCount++] = new LayoutGroup
+        groups[groupCount++] = new LayoutGroup
         {
             Direction = direction,
             X = frame.X,
@@ -126,10 +126,10 @@ public sealed partial class ImmediateGui
 
     private LayoutGroup PopGroup()
     {
-        LayoutGroup group = _groups[--_groupCount];
-        if (_pass == Pass.Measure)
+        LayoutGroup group = groups[--groupCount];
+        if (this.pass == Pass.Measure)
         {
-            _measures[group.Ordinal] = group.Measure;
+            this.measures[group.Ordinal] = group.Measure;
         }
 
         return group;
@@ -140,5 +140,5 @@ public sealed partial class ImmediateGui
     /// or when the contents drew a different structure the second time.
     /// </summary>
     private GroupMeasure MeasuredGroup(int ordinal) =>
-        _pass == Pass.Draw && ordinal < _measures.Count ? _measures[ordinal] : default;
+        this.pass == Pass.Draw && ordinal < this.measures.Count ? this.measures[ordinal] : default;
 }

@@ -4,7 +4,7 @@ namespace Boxfire.Platform.Gui;
 
 public sealed partial class ImmediateGui
 {
-    private Vector2 _thumbGrab;
+    private Vector2 thumbGrab;
 
     /// <summary>
     /// Vertical scrolling only: the content is as wide as the view, so the returned X is 0.
@@ -14,17 +14,17 @@ public sealed partial class ImmediateGui
     public Vector2 BeginScrollView(Vector2 scrollPosition)
     {
         RequireWindow();
-        ref LayoutGroup parent = ref _groups[_groupCount - 1];
+        ref LayoutGroup parent = ref groups[groupCount - 1];
 
         // Fills what the parent has left; where nothing bounds the parent it gets a fixed height.
         float naturalHeight = parent.Direction == LayoutDirection.Vertical && parent.Bounded ? 0f : GuiStyle.MinScrollViewHeight;
         GuiRect view = Place(0f, naturalHeight, expandWidth: true, expandHeight: true);
 
-        float contentHeight = MeasuredGroup(_groupOrdinal).NaturalHeight + 2f * GuiStyle.ScrollPadding;
+        float contentHeight = MeasuredGroup(groupOrdinal).NaturalHeight + 2f * GuiStyle.ScrollPadding;
         float maxOffset = MathF.Max(0f, contentHeight - view.Height);
         bool showBar = maxOffset > 0f;
         float offset = scrollPosition.Y;
-        if (_pass == Pass.Draw)
+        if (this.pass == Pass.Draw)
         {
             offset = ScrollInput(view, Math.Clamp(offset, 0f, maxOffset), contentHeight, maxOffset, showBar);
             PushClip(view);
@@ -37,20 +37,20 @@ public sealed partial class ImmediateGui
             MathF.Max(0f, view.Width - 2f * GuiStyle.ScrollPadding - barWidth),
             0f);
         PushGroup(LayoutDirection.Vertical, content, float.PositiveInfinity, isScrollView: true);
-        _groups[_groupCount - 1].Frame = view;
-        return _pass == Pass.Draw ? new Vector2(0f, offset) : scrollPosition;
+        groups[groupCount - 1].Frame = view;
+        return this.pass == Pass.Draw ? new Vector2(0f, offset) : scrollPosition;
     }
 
     public void EndScrollView()
     {
         RequireWindow();
-        if (_groupCount < 2 || !_groups[_groupCount - 1].IsScrollView)
+        if (groupCount < 2 || !groups[groupCount - 1].IsScrollView)
         {
             throw new InvalidOperationException("EndScrollView without a matching BeginScrollView.");
         }
 
         LayoutGroup group = PopGroup();
-        if (_pass == Pass.Draw)
+        if (this.pass == Pass.Draw)
         {
             PopClip();
         }
@@ -62,10 +62,10 @@ public sealed partial class ImmediateGui
     private float ScrollInput(GuiRect view, float offset, float contentHeight, float maxOffset, bool showBar)
     {
         long barId = NextControlId();
-        Vector2 p = _input.PointerPosition;
-        if (_input.WheelDelta != 0f && _windowHovered && view.Contains(p) && InClip(p))
+        Vector2 p = this.input.PointerPosition;
+        if (this.input.WheelDelta != 0f && windowHovered && view.Contains(p) && InClip(p))
         {
-            offset = Math.Clamp(offset - _input.WheelDelta * GuiStyle.WheelStep, 0f, maxOffset);
+            offset = Math.Clamp(offset - this.input.WheelDelta * GuiStyle.WheelStep, 0f, maxOffset);
         }
 
         var track = new GuiRect(view.Right - GuiStyle.ScrollBarWidth, view.Y, GuiStyle.ScrollBarWidth, view.Height);
@@ -76,37 +76,37 @@ public sealed partial class ImmediateGui
         ControlState state = ControlState.Normal;
         if (showBar)
         {
-            bool over = _windowHovered && track.Contains(p) && InClip(p);
-            if (over && _active == NoControl && _input.PointerPressed)
+            bool over = windowHovered && track.Contains(p) && InClip(p);
+            if (over && this.active == NoControl && this.input.PointerPressed)
             {
                 Capture(barId);
 
                 // A press on the track beside the thumb jumps the thumb's middle to the pointer.
-                _thumbGrab = new Vector2(0f, thumb.Contains(p) ? p.Y - thumb.Y : thumbHeight / 2f);
+                thumbGrab = new Vector2(0f, thumb.Contains(p) ? p.Y - thumb.Y : thumbHeight / 2f);
             }
 
-            if (_active == barId)
+            if (this.active == barId)
             {
-                float thumbTop = Math.Clamp(p.Y - _thumbGrab.Y - track.Y, 0f, travel);
+                float thumbTop = Math.Clamp(p.Y - thumbGrab.Y - track.Y, 0f, travel);
                 offset = travel > 0f ? thumbTop / travel * maxOffset : 0f;
                 thumb = thumb with { Y = track.Y + thumbTop };
                 state = ControlState.Active;
                 if (PointerReleased)
                 {
-                    _active = NoControl;
+                    this.active = NoControl;
                 }
             }
-            else if (over && _active == NoControl)
+            else if (over && this.active == NoControl)
             {
                 state = ControlState.Hover;
             }
 
-            _commands.Add(GuiDrawCommand.Fill(track, GuiStyle.ScrollTrack, GuiStyle.ControlCornerRadius));
-            _commands.Add(GuiDrawCommand.Fill(thumb, GuiStyle.ThumbColor(state), GuiStyle.ControlCornerRadius));
+            this.commands.Add(GuiDrawCommand.Fill(track, GuiStyle.ScrollTrack, GuiStyle.ControlCornerRadius));
+            this.commands.Add(GuiDrawCommand.Fill(thumb, GuiStyle.ThumbColor(state), GuiStyle.ControlCornerRadius));
         }
-        else if (_active == barId)
+        else if (this.active == barId)
         {
-            _active = NoControl;
+            this.active = NoControl;
         }
 
         return Math.Clamp(offset, 0f, maxOffset);

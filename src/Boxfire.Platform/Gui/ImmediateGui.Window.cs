@@ -13,14 +13,14 @@ public sealed partial class ImmediateGui
 
     private readonly record struct WindowEntry(int Id, GuiRect Rect);
 
-    private List<WindowEntry> _windows = new(4);
-    private List<WindowEntry> _lastWindows = new(4);
-    private Pass _pass;
-    private int _windowId;
-    private GuiRect _windowRect;
-    private bool _windowHovered;
-    private int _controlCounter;
-    private Vector2 _dragGrab;
+    private List<WindowEntry> windows = new(4);
+    private List<WindowEntry> lastWindows = new(4);
+    private Pass pass;
+    private int windowId;
+    private GuiRect windowRect;
+    private bool windowHovered;
+    private int controlCounter;
+    private Vector2 dragGrab;
 
     /// <summary>
     /// Runs <paramref name="contents"/> twice. The first pass only measures: no input
@@ -36,22 +36,22 @@ public sealed partial class ImmediateGui
     {
         RequireFrame();
         ArgumentNullException.ThrowIfNull(contents);
-        if (_pass != Pass.None)
+        if (this.pass != Pass.None)
         {
             throw new InvalidOperationException("Windows cannot be nested.");
         }
 
         rect = FollowDrag(id, rect);
-        Vector2 p = _input.PointerPosition;
+        Vector2 p = this.input.PointerPosition;
         bool containsPointer = rect.Contains(p);
-        _windowId = id;
-        _windowRect = rect;
-        _windowHovered = containsPointer && !CoveredByLaterWindow(id, p);
-        _pointerOverWindow |= containsPointer;
-        _windows.Add(new WindowEntry(id, rect));
+        this.windowId = id;
+        windowRect = rect;
+        windowHovered = containsPointer && !CoveredByLaterWindow(id, p);
+        pointerOverWindow |= containsPointer;
+        windows.Add(new WindowEntry(id, rect));
 
         Color colourBefore = ContentColor;
-        _measures.Clear();
+        this.measures.Clear();
         RunPass(Pass.Measure, id, contents);
         ContentColor = colourBefore;
 
@@ -66,7 +66,7 @@ public sealed partial class ImmediateGui
             PopClip();
         }
 
-        if (_windowHovered && _active == NoControl && _input.PointerPressed)
+        if (windowHovered && this.active == NoControl && this.input.PointerPressed)
         {
             // A press on the window's background is the GUI's too, so it does not reach the game.
             Capture(ControlId(id, BackgroundSlot));
@@ -78,18 +78,18 @@ public sealed partial class ImmediateGui
     public void DragWindow(GuiRect dragArea)
     {
         RequireWindow();
-        if (_pass != Pass.Draw)
+        if (this.pass != Pass.Draw)
         {
             return;
         }
 
-        var area = new GuiRect(_windowRect.X + dragArea.X, _windowRect.Y + dragArea.Y, dragArea.Width, dragArea.Height)
-            .Intersect(_windowRect);
-        Vector2 p = _input.PointerPosition;
-        if (_windowHovered && _active == NoControl && _input.PointerPressed && area.Contains(p))
+        var area = new GuiRect(windowRect.X + dragArea.X, windowRect.Y + dragArea.Y, dragArea.Width, dragArea.Height)
+            .Intersect(windowRect);
+        Vector2 p = this.input.PointerPosition;
+        if (windowHovered && this.active == NoControl && this.input.PointerPressed && area.Contains(p))
         {
-            Capture(ControlId(_windowId, DragSlot));
-            _dragGrab = p - new Vector2(_windowRect.X, _windowRect.Y);
+            Capture(ControlId(this.windowId, DragSlot));
+            dragGrab = p - new Vector2(windowRect.X, windowRect.Y);
         }
     }
 
@@ -99,16 +99,16 @@ public sealed partial class ImmediateGui
     /// </summary>
     private GuiRect FollowDrag(int id, GuiRect rect)
     {
-        if (_active != ControlId(id, DragSlot))
+        if (this.active != ControlId(id, DragSlot))
         {
             return rect;
         }
 
-        Vector2 topLeft = _input.PointerPosition - _dragGrab;
+        Vector2 topLeft = this.input.PointerPosition - dragGrab;
         rect = KeepTitleBarOnScreen(rect with { X = topLeft.X, Y = topLeft.Y });
         if (PointerReleased)
         {
-            _active = NoControl;
+            this.active = NoControl;
         }
 
         return rect;
@@ -116,14 +116,14 @@ public sealed partial class ImmediateGui
 
     private GuiRect KeepTitleBarOnScreen(GuiRect rect)
     {
-        if (_input.ScreenWidth <= 0 || _input.ScreenHeight <= 0)
+        if (this.input.ScreenWidth <= 0 || this.input.ScreenHeight <= 0)
         {
             return rect;
         }
 
         float visible = MathF.Min(GuiStyle.MinVisibleTitleWidth, rect.Width);
-        float x = MathF.Max(visible - rect.Width, MathF.Min(rect.X, _input.ScreenWidth - visible));
-        float y = MathF.Max(0f, MathF.Min(rect.Y, _input.ScreenHeight - GuiStyle.TitleBarHeight));
+        float x = MathF.Max(visible - rect.Width, MathF.Min(rect.X, this.input.ScreenWidth - visible));
+        float y = MathF.Max(0f, MathF.Min(rect.Y, this.input.ScreenHeight - GuiStyle.TitleBarHeight));
         return rect with { X = x, Y = y };
     }
 
@@ -131,14 +131,14 @@ public sealed partial class ImmediateGui
     private bool CoveredByLaterWindow(int id, Vector2 p)
     {
         int index = 0;
-        while (index < _lastWindows.Count && _lastWindows[index].Id != id)
+        while (index < lastWindows.Count && lastWindows[index].Id != id)
         {
             index++;
         }
 
-        for (int i = index + 1; i < _lastWindows.Count; i++)
+        for (int i = index + 1; i < lastWindows.Count; i++)
         {
-            if (_lastWindows[i].Id != id && _lastWindows[i].Rect.Contains(p))
+            if (lastWindows[i].Id != id && lastWindows[i].Rect.Contains(p))
             {
                 return true;
             }
@@ -149,21 +149,21 @@ public sealed partial class ImmediateGui
 
     private void RunPass(Pass pass, int id, Action<int> contents)
     {
-        _pass = pass;
-        _controlCounter = 0;
-        _groupOrdinal = 0;
-        _groupCount = 0;
-        int clipDepth = _clips.Count;
+        this.pass = pass;
+        controlCounter = 0;
+        groupOrdinal = 0;
+        groupCount = 0;
+        int clipDepth = clips.Count;
         var inner = new GuiRect(
-            _windowRect.X + GuiStyle.WindowPadding,
-            _windowRect.Y + GuiStyle.TitleBarHeight + GuiStyle.WindowPadding,
-            MathF.Max(0f, _windowRect.Width - 2f * GuiStyle.WindowPadding),
-            MathF.Max(0f, _windowRect.Height - GuiStyle.TitleBarHeight - 2f * GuiStyle.WindowPadding));
+            windowRect.X + GuiStyle.WindowPadding,
+            windowRect.Y + GuiStyle.TitleBarHeight + GuiStyle.WindowPadding,
+            MathF.Max(0f, windowRect.Width - 2f * GuiStyle.WindowPadding),
+            MathF.Max(0f, windowRect.Height - GuiStyle.TitleBarHeight - 2f * GuiStyle.WindowPadding));
         PushGroup(LayoutDirection.Vertical, inner, inner.Height, isScrollView: false);
         try
         {
             contents(id);
-            if (_groupCount != 1)
+            if (groupCount != 1)
             {
                 throw new InvalidOperationException("A horizontal row or scroll view of the window was not ended.");
             }
@@ -172,35 +172,35 @@ public sealed partial class ImmediateGui
         }
         finally
         {
-            while (_clips.Count > clipDepth)
+            while (clips.Count > clipDepth)
             {
                 PopClip();
             }
 
-            _groupCount = 0;
-            _pass = Pass.None;
+            groupCount = 0;
+            this.pass = Pass.None;
         }
     }
 
     private void DrawWindowFrame(GuiRect rect, string title)
     {
-        _commands.Add(GuiDrawCommand.Fill(rect, GuiStyle.WindowBackground, GuiStyle.WindowCornerRadius));
+        this.commands.Add(GuiDrawCommand.Fill(rect, GuiStyle.WindowBackground, GuiStyle.WindowCornerRadius));
         var bar = rect with { Height = MathF.Min(GuiStyle.TitleBarHeight, rect.Height) };
-        _commands.Add(GuiDrawCommand.Fill(bar, GuiStyle.TitleBar, GuiStyle.WindowCornerRadius));
-        _commands.Add(GuiDrawCommand.Outline(rect, GuiStyle.WindowBorder));
+        this.commands.Add(GuiDrawCommand.Fill(bar, GuiStyle.TitleBar, GuiStyle.WindowCornerRadius));
+        this.commands.Add(GuiDrawCommand.Outline(rect, GuiStyle.WindowBorder));
 
-        Vector2 size = _measurer.Measure(title, GuiStyle.FontSize);
+        Vector2 size = this.measurer.Measure(title, GuiStyle.FontSize);
         float x = rect.X + MathF.Max(GuiStyle.WindowPadding, (rect.Width - size.X) / 2f);
         float y = rect.Y + (GuiStyle.TitleBarHeight - size.Y) / 2f;
         PushClip(bar);
-        _commands.Add(GuiDrawCommand.DrawText(new GuiRect(x, y, size.X, size.Y), GuiStyle.TitleText, GuiStyle.FontSize, title));
+        this.commands.Add(GuiDrawCommand.DrawText(new GuiRect(x, y, size.X, size.Y), GuiStyle.TitleText, GuiStyle.FontSize, title));
         PopClip();
     }
 
     private void RequireWindow()
     {
         RequireFrame();
-        if (_pass == Pass.None)
+        if (this.pass == Pass.None)
         {
             throw new InvalidOperationException("GUI controls belong inside a window's contents.");
         }

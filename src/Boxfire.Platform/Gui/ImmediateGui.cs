@@ -13,23 +13,23 @@ public sealed partial class ImmediateGui : IGui
     private const int DragSlot = -1;
     private const int BackgroundSlot = -2;
 
-    private readonly ITextMeasurer _measurer;
-    private readonly List<GuiDrawCommand> _commands = new(256);
-    private readonly List<GuiRect> _clips = new(4);
-    private GuiInput _input;
-    private bool _inFrame;
-    private long _active = NoControl;
-    private bool _capturedThisFrame;
-    private bool _pointerOverWindow;
+    private readonly ITextMeasurer measurer;
+    private readonly List<GuiDrawCommand> commands = new(256);
+    private readonly List<GuiRect> clips = new(4);
+    private GuiInput input;
+    private bool inFrame;
+    private long active = NoControl;
+    private bool capturedThisFrame;
+    private bool pointerOverWindow;
 
     public ImmediateGui(ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        _measurer = measurer;
+        this.measurer = measurer;
     }
 
     /// <summary>The draw list of the last frame, in drawing order.</summary>
-    public IReadOnlyList<GuiDrawCommand> Commands => _commands;
+    public IReadOnlyList<GuiDrawCommand> Commands => this.commands;
 
     /// <summary>
     /// As of the last <see cref="EndFrame"/>: the pointer was over a window, or a press was
@@ -47,52 +47,52 @@ public sealed partial class ImmediateGui : IGui
 
     public void BeginFrame(GuiInput input)
     {
-        if (_inFrame)
+        if (inFrame)
         {
             throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
         }
 
-        _input = input;
-        _inFrame = true;
-        _commands.Clear();
-        _clips.Clear();
-        (_lastWindows, _windows) = (_windows, _lastWindows);
-        _windows.Clear();
+        this.input = input;
+        inFrame = true;
+        this.commands.Clear();
+        clips.Clear();
+        (lastWindows, windows) = (windows, lastWindows);
+        windows.Clear();
         ContentColor = Color.White;
         HoveredTooltip = "";
-        _pointerOverWindow = false;
-        _capturedThisFrame = _active != NoControl;
+        pointerOverWindow = false;
+        capturedThisFrame = this.active != NoControl;
     }
 
     public void EndFrame()
     {
         RequireFrame();
-        if (_pass != Pass.None)
+        if (this.pass != Pass.None)
         {
             throw new InvalidOperationException("EndFrame called inside a window.");
         }
 
         // A control that held the press but was not drawn this frame cannot see the release.
-        if (!_input.PointerHeld)
+        if (!this.input.PointerHeld)
         {
-            _active = NoControl;
+            this.active = NoControl;
         }
 
-        WantsPointer = _pointerOverWindow || _capturedThisFrame || _active != NoControl;
-        _inFrame = false;
+        WantsPointer = pointerOverWindow || capturedThisFrame || this.active != NoControl;
+        inFrame = false;
     }
 
     private static long ControlId(int windowId, int slot) => ((long)windowId << 32) | (uint)slot;
 
-    private long NextControlId() => ControlId(_windowId, ++_controlCounter);
+    private long NextControlId() => ControlId(this.windowId, ++controlCounter);
 
     private void Capture(long id)
     {
-        _active = id;
-        _capturedThisFrame = true;
+        this.active = id;
+        capturedThisFrame = true;
     }
 
-    private bool PointerReleased => _input.PointerReleased || !_input.PointerHeld;
+    private bool PointerReleased => this.input.PointerReleased || !this.input.PointerHeld;
 
     /// <summary>
     /// Hot/active handling shared by buttons, toggles and the scrollbar: a press on the rect
@@ -100,20 +100,20 @@ public sealed partial class ImmediateGui : IGui
     /// </summary>
     private ControlState Interact(long id, GuiRect rect, string tooltip, out bool clicked)
     {
-        Vector2 p = _input.PointerPosition;
-        bool over = _windowHovered && rect.Contains(p) && InClip(p);
+        Vector2 p = this.input.PointerPosition;
+        bool over = windowHovered && rect.Contains(p) && InClip(p);
         clicked = false;
-        if (over && _active == NoControl && _input.PointerPressed)
+        if (over && this.active == NoControl && this.input.PointerPressed)
         {
             Capture(id);
         }
 
-        if (over && (_active == NoControl || _active == id) && tooltip.Length > 0)
+        if (over && (this.active == NoControl || this.active == id) && tooltip.Length > 0)
         {
             HoveredTooltip = tooltip;
         }
 
-        if (_active == id)
+        if (this.active == id)
         {
             if (!PointerReleased)
             {
@@ -121,15 +121,15 @@ public sealed partial class ImmediateGui : IGui
             }
 
             clicked = over;
-            _active = NoControl;
+            this.active = NoControl;
         }
 
-        return over && _active == NoControl ? ControlState.Hover : ControlState.Normal;
+        return over && this.active == NoControl ? ControlState.Hover : ControlState.Normal;
     }
 
     private void RequireFrame()
     {
-        if (!_inFrame)
+        if (!inFrame)
         {
             throw new InvalidOperationException("GUI calls belong between BeginFrame and EndFrame.");
         }
@@ -137,18 +137,18 @@ public sealed partial class ImmediateGui : IGui
 
     private void PushClip(GuiRect rect)
     {
-        GuiRect clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
-        _clips.Add(clip);
-        _commands.Add(GuiDrawCommand.PushClip(clip));
+        GuiRect clip = clips.Count > 0 ? clips[^1].Intersect(rect) : rect;
+        clips.Add(clip);
+        this.commands.Add(GuiDrawCommand.PushClip(clip));
     }
 
     private void PopClip()
     {
-        _clips.RemoveAt(_clips.Count - 1);
-        _commands.Add(GuiDrawCommand.PopClip());
+        clips.RemoveAt(clips.Count - 1);
+        this.commands.Add(GuiDrawCommand.PopClip());
     }
 
-    private bool InClip(Vector2 p) => _clips.Count == 0 || _clips[^1].Contains(p);
+    private bool InClip(Vector2 p) => clips.Count == 0 || clips[^1].Contains(p);
 
-    private bool Visible(GuiRect rect) => _clips.Count == 0 || _clips[^1].Overlaps(rect);
+    private bool Visible(GuiRect rect) => clips.Count == 0 || clips[^1].Overlaps(rect);
 }

@@ -11,19 +11,19 @@ public sealed class EngineLog : IDisposable
 {
     public const int RecentCapacity = 500;
 
-    private readonly object _gate = new();
-    private readonly Queue<LogEntry> _recent = new(RecentCapacity);
+    private readonly object gate = new();
+    private readonly Queue<LogEntry> recent = new(RecentCapacity);
 
     // The logs whose handler is running on this thread.
     [ThreadStatic]
-    private static List<EngineLog>? t_inHandler;
+    private static List<EngineLog>? handlersRunningHere;
 
     private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
 
-    private FileStream? _file;
-    private bool _fileFailing;
-    private int _linesLost;
-    private volatile LogHandler? _handler;
+    private FileStream? file;
+    private bool fileFailing;
+    private int linesLost;
+    private volatile LogHandler? handler;
 
     /// <param name="logFilePath">
     /// The crash-log file, appended to; null for no file. It is the user's alone, and a symbolic link in its
@@ -34,7 +34,7 @@ public sealed class EngineLog : IDisposable
         LogFilePath = logFilePath;
         if (logFilePath is not null)
         {
-            _file = OpenFile(logFilePath, out string? note);
+            this.file = OpenFile(logFilePath, out string? note);
             if (note is not null)
             {
                 Warning(note);
@@ -47,22 +47,22 @@ public sealed class EngineLog : IDisposable
     /// <summary>Mirror warnings and worse to stderr.</summary>
     public bool EchoToConsole { get; set; }
 
-    public LogHandler? Handler => _handler;
+    public LogHandler? Handler => this.handler;
 
     /// <summary>The last <see cref="RecentCapacity"/> entries, oldest first (a snapshot).</summary>
     public IReadOnlyList<LogEntry> Recent
     {
         get
         {
-            lock (_gate)
+            lock (gate)
             {
-                return _recent.ToArray();
+                return recent.ToArray();
             }
         }
     }
 
     /// <summary>Installs the one handler, replacing any earlier one; null removes it.</summary>
-    public void SetHandler(LogHandler? handler) => _handler = handler;
+    public void SetHandler(LogHandler? handler) => this.handler = handler;
 
     public void Info(string message) => Write(LogSeverity.Log, message);
 
@@ -85,8 +85,8 @@ public sealed class EngineLog : IDisposable
         Record(new LogEntry(DateTime.UtcNow, severity, message, stackTrace));
 
         // A handler that logs would call itself again; its own messages stop at the file.
-        LogHandler? handler = _handler;
-        List<EngineLog> inHandler = t_inHandler ??= [];
+        LogHandler? handler = this.handler;
+        List<EngineLog> inHandler = handlersRunningHere ??= [];
         if (handler is null || inHandler.Contains(this))
         {
             return;
@@ -110,18 +110,18 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
             try
             {
-                _file?.Dispose();
+                this.file?.Dispose();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Unbuffered, so nothing is left to write; closing must not end the program on a full disk.
             }
 
-            _file = null;
+            this.file = null;
         }
     }
 
@@ -129,15 +129,15 @@ public sealed class EngineLog : IDisposable
     {
         string? line = null;
         string? failure = null;
-        lock (_gate)
+        lock (gate)
         {
-            if (_recent.Count == RecentCapacity)
+            if (recent.Count == RecentCapacity)
             {
-                _recent.Dequeue();
+                recent.Dequeue();
             }
-            _recent.Enqueue(entry);
+            recent.Enqueue(entry);
 
-            if (_file is not null)
+            if (this.file is not null)
             {
                 line = LogLineFormat.Format(entry);
                 failure = WriteToFile(line);
@@ -168,26 +168,26 @@ public sealed class EngineLog : IDisposable
     {
         try
         {
-            _file!.Write(FileEncoding.GetBytes(line + "\n"));
-            if (_fileFailing)
+            this.file!.Write(FileEncoding.GetBytes(line + "\n"));
+            if (fileFailing)
             {
-                _fileFailing = false;
-                _file.Write(FileEncoding.GetBytes(LogLineFormat.Format(new LogEntry(DateTime.UtcNow, LogSeverity.Warning,
-                    $"The log file could be written again; {_linesLost} lines before this one are not in it.", "")) + "\n"));
+                fileFailing = false;
+                this.file.Write(FileEncoding.GetBytes(LogLineFormat.Format(new LogEntry(DateTime.UtcNow, LogSeverity.Warning,
+                    $"The log file could be written again; {linesLost} lines before this one are not in it.", "")) + "\n"));
             }
 
             return null;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
         {
-            _linesLost++;
-            if (_fileFailing)
+            linesLost++;
+            if (fileFailing)
             {
                 return null;
             }
 
-            _fileFailing = true;
-            _linesLost = 1;
+            fileFailing = true;
+            linesLost = 1;
             return $"The log file {LogFilePath} cannot be written ({e.Message}); the game goes on, and lines reach the file again once it can be written.";
         }
     }

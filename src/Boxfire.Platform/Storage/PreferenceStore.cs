@@ -18,18 +18,18 @@ public sealed class PreferenceStore
     private const string TempMarker = ".tmp-";
     private const string BrokenMarker = ".broken-";
 
-    private readonly PreferenceValues _values = new();
-    private readonly EngineLog _log;
-    private readonly bool _inMemory;
-    private float _unsavedSeconds;
-    private int _failedSaves;
+    private readonly PreferenceValues values = new();
+    private readonly EngineLog log;
+    private readonly bool inMemory;
+    private float unsavedSeconds;
+    private int failedSaves;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it if present.</summary>
     public PreferenceStore(string filePath, EngineLog log)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        this.log = log;
         FilePath = Path.GetFullPath(filePath);
         RemoveLeftoverTempFiles();
         Load();
@@ -38,8 +38,8 @@ public sealed class PreferenceStore
     private PreferenceStore(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        _inMemory = true;
+        this.log = log;
+        inMemory = true;
         FilePath = "";
     }
 
@@ -55,34 +55,34 @@ public sealed class PreferenceStore
     /// <summary>Opens the temporary file a save writes to; tests replace it to simulate a full disk.</summary>
     internal Func<string, FileStream> OpenTempFile { get; set; } = OpenNewPrivateFile;
 
-    public int GetInt(string key) => _values.Ints.GetValueOrDefault(Checked(key));
+    public int GetInt(string key) => this.values.Ints.GetValueOrDefault(Checked(key));
 
-    public float GetFloat(string key) => _values.Floats.GetValueOrDefault(Checked(key));
+    public float GetFloat(string key) => this.values.Floats.GetValueOrDefault(Checked(key));
 
-    public string GetString(string key) => _values.Texts.GetValueOrDefault(Checked(key)) ?? "";
+    public string GetString(string key) => this.values.Texts.GetValueOrDefault(Checked(key)) ?? "";
 
     public void SetInt(string key, int value)
     {
-        _values.Ints[Checked(key)] = value;
+        this.values.Ints[Checked(key)] = value;
         MarkDirty();
     }
 
     public void SetFloat(string key, float value)
     {
-        _values.Floats[Checked(key)] = value;
+        this.values.Floats[Checked(key)] = value;
         MarkDirty();
     }
 
     public void SetString(string key, string value)
     {
-        _values.Texts[Checked(key)] = value ?? "";
+        this.values.Texts[Checked(key)] = value ?? "";
         MarkDirty();
     }
 
     /// <summary>Removes every key of all three kinds; the file follows at the next save.</summary>
     public void DeleteAll()
     {
-        _values.Clear();
+        this.values.Clear();
         MarkDirty();
     }
 
@@ -93,11 +93,11 @@ public sealed class PreferenceStore
         {
             return;
         }
-        _unsavedSeconds += realSeconds;
-        if (_unsavedSeconds >= AutoSaveDelaySeconds)
+        unsavedSeconds += realSeconds;
+        if (unsavedSeconds >= AutoSaveDelaySeconds)
         {
             // On failure this restarts the clock, so a broken disk is retried every few seconds, not every frame.
-            _unsavedSeconds = 0f;
+            unsavedSeconds = 0f;
             Save();
         }
     }
@@ -113,7 +113,7 @@ public sealed class PreferenceStore
         {
             return true;
         }
-        if (_inMemory)
+        if (inMemory)
         {
             MarkClean();
             return true;
@@ -122,7 +122,7 @@ public sealed class PreferenceStore
         string? tempPath = null;
         try
         {
-            byte[] content = PreferenceFileFormat.Serialize(_values);
+            byte[] content = PreferenceFileFormat.Serialize(this.values);
             string folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
             tempPath = Path.Combine(folder, Path.GetFileName(FilePath) + TempMarker + Guid.NewGuid().ToString("N"));
@@ -137,24 +137,24 @@ public sealed class PreferenceStore
 
             // The rename lives in the folder: flushed too, a power cut now cannot bring the old file back.
             string? unflushed = FolderSync.Flush(folder);
-            if (_failedSaves > 0)
+            if (failedSaves > 0)
             {
-                _log.Info("Preferences saved to " + FilePath + " again, after " +
-                          _failedSaves.ToString(CultureInfo.InvariantCulture) + " failed attempts.");
-                _failedSaves = 0;
+                this.log.Info("Preferences saved to " + FilePath + " again, after " +
+                          failedSaves.ToString(CultureInfo.InvariantCulture) + " failed attempts.");
+                failedSaves = 0;
             }
             if (unflushed is not null)
             {
-                _log.Warning("Preferences were saved to " + FilePath + ", but " + unflushed + ".");
+                this.log.Warning("Preferences were saved to " + FilePath + ", but " + unflushed + ".");
             }
             return true;
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             // Said once: the autosave retries every few seconds, and a full disk should not fill the log.
-            if (_failedSaves++ == 0)
+            if (failedSaves++ == 0)
             {
-                _log.Error("Preferences could not be saved to " + FilePath + " (" + e.GetType().Name + ": " + e.Message +
+                this.log.Error("Preferences could not be saved to " + FilePath + " (" + e.GetType().Name + ": " + e.Message +
                            "); the changes are kept in memory and will be saved again.");
             }
             return false;
@@ -179,7 +179,7 @@ public sealed class PreferenceStore
     private void MarkClean()
     {
         IsDirty = false;
-        _unsavedSeconds = 0f;
+        unsavedSeconds = 0f;
     }
 
     private void Load()
@@ -212,15 +212,15 @@ public sealed class PreferenceStore
 
         foreach (var (key, value) in loaded.Ints)
         {
-            _values.Ints[key] = value;
+            this.values.Ints[key] = value;
         }
         foreach (var (key, value) in loaded.Floats)
         {
-            _values.Floats[key] = value;
+            this.values.Floats[key] = value;
         }
         foreach (var (key, value) in loaded.Texts)
         {
-            _values.Texts[key] = value;
+            this.values.Texts[key] = value;
         }
     }
 
@@ -237,12 +237,12 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath, brokenPath);
-            _log.Error("Preferences file " + FilePath + " could not be read (" + problem + "); moved it to " +
+            this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + "); moved it to " +
                        brokenPath + " and started with empty preferences.");
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _log.Error("Preferences file " + FilePath + " could not be read (" + problem + ") nor moved to " +
+            this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + ") nor moved to " +
                        brokenPath + " (" + e.Message + "); started with empty preferences.");
         }
     }

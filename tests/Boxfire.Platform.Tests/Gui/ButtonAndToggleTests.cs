@@ -9,19 +9,19 @@ public class ButtonAndToggleTests
     private static readonly Vector2 Outside = new(700, 500);
     private static readonly Vector2 WindowBody = new(250, 280);
 
-    private readonly GuiDriver _driver = new();
-    private GuiRect _controlRect;
-    private bool _clicked;
+    private readonly GuiDriver driver = new();
+    private GuiRect controlRect;
+    private bool clicked;
 
     private void ButtonWindow(IGui gui) => gui.Window(1, WindowRect, "W", _ =>
     {
-        _clicked = gui.Button(new GuiContent("Clear"));
-        _controlRect = ((ImmediateGui)gui).LastRect;
+        clicked = gui.Button(new GuiContent("Clear"));
+        controlRect = ((ImmediateGui)gui).LastRect;
     });
 
     private Vector2 Point(string name) => name switch
     {
-        "on" => GuiDriver.Centre(_controlRect),
+        "on" => GuiDriver.Centre(controlRect),
         "body" => WindowBody,
         _ => Outside,
     };
@@ -35,18 +35,18 @@ public class ButtonAndToggleTests
     [InlineData("body", "on", "on", false)]
     public void Button_clicks_only_when_the_press_starts_and_ends_on_it(string press, string moveTo, string release, bool expected)
     {
-        _driver.Move(Outside, ButtonWindow);
-        Assert.True(_controlRect.Width > 0);
+        driver.Move(Outside, ButtonWindow);
+        Assert.True(controlRect.Width > 0);
 
-        _driver.Press(Point(press), ButtonWindow);
-        Assert.False(_clicked);
-        _driver.Move(Point(moveTo), ButtonWindow);
-        Assert.False(_clicked);
-        _driver.Release(Point(release), ButtonWindow);
-        Assert.Equal(expected, _clicked);
+        driver.Press(Point(press), ButtonWindow);
+        Assert.False(clicked);
+        driver.Move(Point(moveTo), ButtonWindow);
+        Assert.False(clicked);
+        driver.Release(Point(release), ButtonWindow);
+        Assert.Equal(expected, clicked);
 
-        _driver.Move(Point(release), ButtonWindow);
-        Assert.False(_clicked);
+        driver.Move(Point(release), ButtonWindow);
+        Assert.False(clicked);
     }
 
     [Theory]
@@ -58,20 +58,20 @@ public class ButtonAndToggleTests
         void Ui(IGui gui) => gui.Window(1, WindowRect, "W", _ =>
         {
             result = gui.Toggle(value, new GuiContent("Collapse"), expandWidth: false);
-            _controlRect = ((ImmediateGui)gui).LastRect;
+            controlRect = ((ImmediateGui)gui).LastRect;
         });
 
-        _driver.Move(Outside, Ui);
-        Vector2 on = GuiDriver.Centre(_controlRect);
-        _driver.Move(on, Ui);
+        driver.Move(Outside, Ui);
+        Vector2 on = GuiDriver.Centre(controlRect);
+        driver.Move(on, Ui);
         Assert.Equal(value, result);
-        _driver.Press(on, Ui);
+        driver.Press(on, Ui);
         Assert.Equal(value, result);
-        _driver.Release(on, Ui);
+        driver.Release(on, Ui);
         Assert.Equal(!value, result);
 
-        _driver.Press(WindowBody, Ui);
-        _driver.Release(on, Ui);
+        driver.Press(WindowBody, Ui);
+        driver.Release(on, Ui);
         Assert.Equal(value, result);
     }
 
@@ -86,12 +86,12 @@ public class ButtonAndToggleTests
                 clicks++;
             }
 
-            _controlRect = ((ImmediateGui)gui).LastRect;
+            controlRect = ((ImmediateGui)gui).LastRect;
         });
 
-        _driver.Move(Outside, Ui);
-        _driver.Press(GuiDriver.Centre(_controlRect), Ui);
-        _driver.Release(GuiDriver.Centre(_controlRect), Ui);
+        driver.Move(Outside, Ui);
+        driver.Press(GuiDriver.Centre(controlRect), Ui);
+        driver.Release(GuiDriver.Centre(controlRect), Ui);
         Assert.Equal(1, clicks);
     }
 }

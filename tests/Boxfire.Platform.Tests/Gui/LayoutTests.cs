@@ -8,11 +8,11 @@ public class LayoutTests
     private static readonly GuiRect WindowRect = new(50, 40, 400, 300);
     private static readonly Vector2 Away = new(790, 590);
 
-    private readonly GuiDriver _driver = new();
+    private readonly GuiDriver driver = new();
 
     private GuiRect Layout(Action<ImmediateGui> contents)
     {
-        _driver.Move(Away, gui => gui.Window(1, WindowRect, "W", _ => contents((ImmediateGui)gui)));
+        driver.Move(Away, gui => gui.Window(1, WindowRect, "W", _ => contents((ImmediateGui)gui)));
         return WindowRect;
     }
 
@@ -31,10 +31,10 @@ public class LayoutTests
         });
 
         // "plain" also proves the measuring pass does not leak the colour it ended with.
-        Assert.Equal(Color.White, Assert.Single(_driver.Texts("plain")).Color);
-        Assert.Equal(Color.Red, Assert.Single(_driver.Texts("error")).Color);
-        Assert.Equal(yellow, Assert.Single(_driver.Texts("warning")).Color);
-        Assert.Equal(yellow, Assert.Single(_driver.Texts("button")).Color);
+        Assert.Equal(Color.White, Assert.Single(driver.Texts("plain")).Color);
+        Assert.Equal(Color.Red, Assert.Single(driver.Texts("error")).Color);
+        Assert.Equal(yellow, Assert.Single(driver.Texts("warning")).Color);
+        Assert.Equal(yellow, Assert.Single(driver.Texts("button")).Color);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class LayoutTests
             gui.EndHorizontal();
         });
 
-        GuiDrawCommand text = Assert.Single(_driver.Texts("Collapse"));
+        GuiDrawCommand text = Assert.Single(driver.Texts("Collapse"));
         Assert.Equal(narrow.Right, text.Rect.Right, 3);
         Assert.Equal(fullWidth.Right, wide.Right, 3);
         Assert.Equal(narrow.Right + GuiStyle.Spacing, wide.X, 3);

@@ -7,13 +7,13 @@ public class PointerAndFrameTests
 {
     private static readonly GuiRect WindowRect = new(20, 20, 300, 200);
 
-    private readonly GuiDriver _driver = new();
-    private GuiRect _button;
+    private readonly GuiDriver driver = new();
+    private GuiRect button;
 
     private void Ui(IGui gui) => gui.Window(123456, WindowRect, "Console", _ =>
     {
         gui.Button(new GuiContent("Clear"));
-        _button = ((ImmediateGui)gui).LastRect;
+        button = ((ImmediateGui)gui).LastRect;
     });
 
     [Theory]
@@ -23,31 +23,31 @@ public class PointerAndFrameTests
     [InlineData(320f, 100f, false)]
     public void Wants_the_pointer_while_it_is_over_a_window(float x, float y, bool expected)
     {
-        _driver.Move(new Vector2(x, y), Ui);
-        Assert.Equal(expected, _driver.Gui.WantsPointer);
+        this.driver.Move(new Vector2(x, y), Ui);
+        Assert.Equal(expected, this.driver.Gui.WantsPointer);
     }
 
     [Fact]
     public void Wants_the_pointer_while_a_press_that_began_on_the_gui_is_held_and_on_its_release()
     {
         var far = new Vector2(600, 500);
-        _driver.Move(far, Ui);
-        _driver.Press(GuiDriver.Centre(_button), Ui);
-        _driver.Move(far, Ui);
-        Assert.True(_driver.Gui.WantsPointer);
-        _driver.Release(far, Ui);
-        Assert.True(_driver.Gui.WantsPointer);
-        _driver.Move(far, Ui);
-        Assert.False(_driver.Gui.WantsPointer);
+        this.driver.Move(far, Ui);
+        this.driver.Press(GuiDriver.Centre(button), Ui);
+        this.driver.Move(far, Ui);
+        Assert.True(this.driver.Gui.WantsPointer);
+        this.driver.Release(far, Ui);
+        Assert.True(this.driver.Gui.WantsPointer);
+        this.driver.Move(far, Ui);
+        Assert.False(this.driver.Gui.WantsPointer);
     }
 
     [Fact]
     public void Press_elsewhere_is_left_to_the_game()
     {
         var far = new Vector2(600, 500);
-        _driver.Press(far, Ui);
-        _driver.Move(new Vector2(610, 510), Ui);
-        Assert.False(_driver.Gui.WantsPointer);
+        this.driver.Press(far, Ui);
+        this.driver.Move(new Vector2(610, 510), Ui);
+        Assert.False(this.driver.Gui.WantsPointer);
     }
 
     [Fact]

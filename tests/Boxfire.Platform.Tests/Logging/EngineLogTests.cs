@@ -5,17 +5,17 @@ namespace Boxfire.Platform.Tests.Logging;
 
 public sealed partial class EngineLogTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "boxfire-log-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "boxfire-log-tests-" + Guid.NewGuid().ToString("N"));
 
-    public EngineLogTests() => LogPath = Path.Combine(_folder, "logs", "engine.log");
+    public EngineLogTests() => LogPath = Path.Combine(folder, "logs", "engine.log");
 
     private string LogPath { get; }
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder))
+        if (Directory.Exists(folder))
         {
-            Directory.Delete(_folder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -158,8 +158,8 @@ public sealed partial class EngineLogTests : IDisposable
     [Fact]
     public void A_log_whose_file_cannot_be_opened_still_reaches_its_handler()
     {
-        Directory.CreateDirectory(_folder);
-        string blocker = Path.Combine(_folder, "blocker");
+        Directory.CreateDirectory(folder);
+        string blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "");
         using var log = new EngineLog(Path.Combine(blocker, "engine.log"));
         var seen = new List<string>();

@@ -5,8 +5,8 @@ namespace Boxfire.Platform.Tests.Storage;
 /// <summary>Runs a block under another current culture, restoring the old one.</summary>
 internal sealed class CultureScope : IDisposable
 {
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
 
     public CultureScope(string name)
     {
@@ -17,7 +17,7 @@ internal sealed class CultureScope : IDisposable
 
     public void Dispose()
     {
-        CultureInfo.CurrentCulture = _culture;
-        CultureInfo.CurrentUICulture = _uiCulture;
+        CultureInfo.CurrentCulture = this.culture;
+        CultureInfo.CurrentUICulture = uiCulture;
     }
 }

@@ -6,14 +6,14 @@ public sealed class DataFolderTests : IDisposable
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => this.folder.Dispose();
 
     [Fact]
     public void An_override_folder_is_created_private_to_the_user()
     {
-        string wanted = Path.Combine(_folder.Path, "nested", "data");
+        string wanted = Path.Combine(this.folder.Path, "nested", "data");
 
         string resolved = DataFolder.Resolve(wanted, out string? note);
 
@@ -38,7 +38,7 @@ public sealed class DataFolderTests : IDisposable
             throw new SkipException("Unix file modes only");
         }
 
-        string existing = Path.Combine(_folder.Path, "existing");
+        string existing = Path.Combine(this.folder.Path, "existing");
         Directory.CreateDirectory(existing);
         File.SetUnixFileMode(existing, before);
 
@@ -65,10 +65,10 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("a folder under a regular file", "cannot be made")]
     public void A_path_that_cannot_be_a_data_folder_is_refused_with_a_clear_message(string what, string message)
     {
-        string file = _folder.File("plain");
+        string file = this.folder.File("plain");
         File.WriteAllText(file, "keep me");
-        string dangling = _folder.File("dangling");
-        File.CreateSymbolicLink(dangling, _folder.File("nowhere"));
+        string dangling = this.folder.File("dangling");
+        File.CreateSymbolicLink(dangling, this.folder.File("nowhere"));
         string path = what switch
         {
             "a regular file" => file,
@@ -81,7 +81,7 @@ public sealed class DataFolderTests : IDisposable
 
         Assert.Contains(message, refused.Message, StringComparison.Ordinal);
         Assert.Equal("keep me", File.ReadAllText(file));
-        Assert.False(Path.Exists(_folder.File("nowhere")), what);
+        Assert.False(Path.Exists(this.folder.File("nowhere")), what);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class DataFolderTests : IDisposable
             return; // XDG folders are a Linux convention.
         }
         string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string dataHome = Path.Combine(_folder.Path, "xdg");
+        string dataHome = Path.Combine(this.folder.Path, "xdg");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
         try
         {

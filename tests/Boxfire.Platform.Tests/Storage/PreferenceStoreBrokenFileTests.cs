@@ -6,13 +6,13 @@ namespace Boxfire.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreBrokenFileTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly EngineLog _log = new(null);
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new(null);
 
     public void Dispose()
     {
-        _log.Dispose();
-        _folder.Dispose();
+        log.Dispose();
+        folder.Dispose();
     }
 
     // Every case holds "a" = 5 somewhere, so a reader that half-accepted the file would show it.
@@ -38,71 +38,71 @@ public sealed class PreferenceStoreBrokenFileTests : IDisposable
     [InlineData("a cut UTF-8 sequence in a section name", "{\"version\": 1, \"ints\": {\"a\": 5}, \"x<C3>\": {}}")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string problem, string content)
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
+        string path = folder.File(PreferenceStore.DefaultFileName);
         byte[] original = RawBytes.Of(content); // "<FF>": that raw byte
         File.WriteAllBytes(path, original);
 
-        var store = new PreferenceStore(path, _log);
+        var store = new PreferenceStore(path, log);
 
         Assert.Equal(0, store.GetInt("a"));
         Assert.False(File.Exists(path), problem);
-        string broken = Assert.Single(_folder.Files());
+        string broken = Assert.Single(folder.Files());
         Assert.StartsWith(PreferenceStore.DefaultFileName + ".broken-", broken);
-        Assert.Equal(original, File.ReadAllBytes(_folder.File(broken)));
+        Assert.Equal(original, File.ReadAllBytes(folder.File(broken)));
 
-        LogEntry error = Assert.Single(LogAssert.Errors(_log));
+        LogEntry error = Assert.Single(LogAssert.Errors(log));
         Assert.Contains(path, error.Message);
-        Assert.Contains(_folder.File(broken), error.Message);
+        Assert.Contains(folder.File(broken), error.Message);
 
         store.SetInt("a", 7);
         Assert.True(store.Save());
-        var reloaded = new PreferenceStore(path, _log);
+        var reloaded = new PreferenceStore(path, log);
         Assert.Equal(7, reloaded.GetInt("a"));
-        Assert.Single(LogAssert.Errors(_log));
+        Assert.Single(LogAssert.Errors(log));
     }
 
     [Fact]
     public void Files_broken_within_the_same_second_get_their_own_names()
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
+        string path = folder.File(PreferenceStore.DefaultFileName);
         File.WriteAllText(path, "first");
-        _ = new PreferenceStore(path, _log);
+        _ = new PreferenceStore(path, log);
         File.WriteAllText(path, "second");
-        _ = new PreferenceStore(path, _log);
+        _ = new PreferenceStore(path, log);
 
-        string[] broken = _folder.Files();
+        string[] broken = folder.Files();
         Assert.Equal(2, broken.Length);
         Assert.Equal(["first", "second"],
-            broken.Select(name => File.ReadAllText(_folder.File(name))).Order(StringComparer.Ordinal));
+            broken.Select(name => File.ReadAllText(folder.File(name))).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void A_hand_edited_file_with_a_bom_comments_and_missing_sections_is_accepted()
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
+        string path = folder.File(PreferenceStore.DefaultFileName);
         File.WriteAllText(path, "{\n  // edited by hand\n  \"version\": 1,\n  \"texts\": {\"localizationName\": \"Türkçe\"},\n}\n",
             new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
-        var store = new PreferenceStore(path, _log);
+        var store = new PreferenceStore(path, log);
 
         Assert.Equal("Türkçe", store.GetString("localizationName"));
-        LogAssert.NoErrors(_log);
+        LogAssert.NoErrors(log);
     }
 
     [Fact]
     public void Temporary_files_left_by_an_interrupted_save_are_ignored_and_removed()
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
-        var first = new PreferenceStore(path, _log);
+        string path = folder.File(PreferenceStore.DefaultFileName);
+        var first = new PreferenceStore(path, log);
         first.SetInt("a", 1);
         first.Save();
         File.WriteAllText(path + ".tmp-0123456789abcdef", "{\"version\": 1, \"ints\": {\"a\": 2");
-        File.WriteAllText(_folder.File("unrelated.tmp-1"), "kept");
+        File.WriteAllText(folder.File("unrelated.tmp-1"), "kept");
 
-        var store = new PreferenceStore(path, _log);
+        var store = new PreferenceStore(path, log);
 
         Assert.Equal(1, store.GetInt("a"));
-        Assert.Equal([PreferenceStore.DefaultFileName, "unrelated.tmp-1"], _folder.Files());
-        LogAssert.NoErrors(_log);
+        Assert.Equal([PreferenceStore.DefaultFileName, "unrelated.tmp-1"], folder.Files());
+        LogAssert.NoErrors(log);
     }
 }

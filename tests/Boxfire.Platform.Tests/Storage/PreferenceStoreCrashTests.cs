@@ -13,13 +13,13 @@ public sealed class PreferenceStoreCrashTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly TempFolder _folder = new();
-    private readonly EngineLog _log = new(null);
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new(null);
 
     public void Dispose()
     {
-        _log.Dispose();
-        _folder.Dispose();
+        log.Dispose();
+        folder.Dispose();
     }
 
     // Rounds to see reported before the kill, and a further pause in milliseconds, to land at different moments.
@@ -31,14 +31,14 @@ public sealed class PreferenceStoreCrashTests : IDisposable
     [InlineData(80, 1)]
     public void A_store_killed_while_saving_leaves_one_complete_save(int roundsBeforeKill, int extraMilliseconds)
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
+        string path = folder.File(PreferenceStore.DefaultFileName);
         int lastReported = RunProbeAndKill(path, roundsBeforeKill, extraMilliseconds);
 
-        var store = new PreferenceStore(path, _log);
+        var store = new PreferenceStore(path, log);
 
-        LogAssert.NoErrors(_log);
-        Assert.DoesNotContain(_folder.Files(), name => name.Contains(".broken-", StringComparison.Ordinal));
-        Assert.Equal([PreferenceStore.DefaultFileName], _folder.Files());
+        LogAssert.NoErrors(log);
+        Assert.DoesNotContain(folder.Files(), name => name.Contains(".broken-", StringComparison.Ordinal));
+        Assert.Equal([PreferenceStore.DefaultFileName], folder.Files());
 
         // A reported round was saved before it was printed; the one after it may or may not have made it.
         int round = store.GetInt(CrashProbeKeys.Round);

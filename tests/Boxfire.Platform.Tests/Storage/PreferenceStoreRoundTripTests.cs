@@ -5,8 +5,8 @@ namespace Boxfire.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreRoundTripTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly EngineLog _log = new(null);
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new(null);
 
     private static readonly (string Key, int Value)[] Ints =
     [
@@ -32,8 +32,8 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
 
     public void Dispose()
     {
-        _log.Dispose();
-        _folder.Dispose();
+        log.Dispose();
+        folder.Dispose();
     }
 
     [Theory]
@@ -42,9 +42,9 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
     public void Every_kind_survives_a_new_instance_reading_the_same_file(string culture)
     {
         using var _ = new CultureScope(culture);
-        string path = _folder.File(PreferenceStore.DefaultFileName);
+        string path = folder.File(PreferenceStore.DefaultFileName);
 
-        var writer = new PreferenceStore(path, _log);
+        var writer = new PreferenceStore(path, log);
         foreach (var (key, value) in Ints)
         {
             writer.SetInt(key, value);
@@ -60,7 +60,7 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
         Assert.True(writer.Save());
         Assert.False(writer.IsDirty);
 
-        var reader = new PreferenceStore(path, _log);
+        var reader = new PreferenceStore(path, log);
         foreach (var (key, value) in Ints)
         {
             Assert.Equal(value, reader.GetInt(key));
@@ -75,7 +75,7 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
             Assert.Equal(value, reader.GetString(key));
         }
         Assert.False(reader.IsDirty);
-        LogAssert.NoErrors(_log);
+        LogAssert.NoErrors(log);
 
         string json = File.ReadAllText(path);
         Assert.Contains("\"half\": 1.5", json);
@@ -86,8 +86,8 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
     [Fact]
     public void The_file_is_readable_json_with_sorted_sections()
     {
-        string path = _folder.File(PreferenceStore.DefaultFileName);
-        var store = new PreferenceStore(path, _log);
+        string path = folder.File(PreferenceStore.DefaultFileName);
+        var store = new PreferenceStore(path, log);
         store.SetInt("b", 2);
         store.SetInt("B", 1);
         store.SetInt("a", 3);
@@ -120,8 +120,8 @@ public sealed class PreferenceStoreRoundTripTests : IDisposable
     public void Missing_keys_read_as_zero_and_the_three_kinds_do_not_share_keys(string kind)
     {
         PreferenceStore store = kind == "file"
-            ? new PreferenceStore(_folder.File(PreferenceStore.DefaultFileName), _log)
-            : PreferenceStore.InMemory(_log);
+            ? new PreferenceStore(folder.File(PreferenceStore.DefaultFileName), log)
+            : PreferenceStore.InMemory(log);
 
         Assert.Equal(0, store.GetInt("levelLock"));
         Assert.Equal(0f, store.GetFloat("musicSliderValue"));

@@ -5,23 +5,23 @@ namespace Boxfire.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreSaveTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly EngineLog _log = new(null);
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new(null);
 
-    public PreferenceStoreSaveTests() => Path = _folder.File(PreferenceStore.DefaultFileName);
+    public PreferenceStoreSaveTests() => Path = this.folder.File(PreferenceStore.DefaultFileName);
 
     private string Path { get; }
 
     public void Dispose()
     {
-        _log.Dispose();
-        _folder.Dispose();
+        this.log.Dispose();
+        this.folder.Dispose();
     }
 
     [Fact]
     public void Tick_saves_once_the_first_unsaved_write_is_two_seconds_old()
     {
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("winRow", 1);
 
         store.Tick(1f);
@@ -35,15 +35,15 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         // Later writes do not push the deadline back.
         store.Tick(0.25f);
         Assert.False(store.IsDirty);
-        Assert.Equal(3, new PreferenceStore(Path, _log).GetInt("winRow"));
+        Assert.Equal(3, new PreferenceStore(Path, this.log).GetInt("winRow"));
 
         // The clock starts again with the next write, not from the last save.
         store.Tick(5f);
         store.SetInt("winRow", 4);
         store.Tick(1.75f);
-        Assert.Equal(3, new PreferenceStore(Path, _log).GetInt("winRow"));
+        Assert.Equal(3, new PreferenceStore(Path, this.log).GetInt("winRow"));
         store.Tick(0.25f);
-        Assert.Equal(4, new PreferenceStore(Path, _log).GetInt("winRow"));
+        Assert.Equal(4, new PreferenceStore(Path, this.log).GetInt("winRow"));
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class PreferenceStoreSaveTests : IDisposable
     [InlineData(float.NaN)]
     public void Tick_ignores_time_that_does_not_move_forward(float seconds)
     {
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("a", 1);
         store.Tick(1.5f);
         store.Tick(seconds);
@@ -65,7 +65,7 @@ public sealed class PreferenceStoreSaveTests : IDisposable
     [Fact]
     public void Saving_a_clean_store_does_not_touch_the_disk()
     {
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("a", 1);
         store.Save();
         File.Delete(Path);
@@ -79,7 +79,7 @@ public sealed class PreferenceStoreSaveTests : IDisposable
     [Fact]
     public void DeleteAll_empties_every_kind_and_reaches_the_disk_at_the_next_save()
     {
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("levelLock", 5);
         store.SetFloat("musicSliderValue", 1.5f);
         store.SetString("easyArray", "1_2_3");
@@ -91,28 +91,28 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         Assert.Equal(0, store.GetInt("levelLock"));
         Assert.Equal(0f, store.GetFloat("musicSliderValue"));
         Assert.Equal("", store.GetString("easyArray"));
-        Assert.Equal(5, new PreferenceStore(Path, _log).GetInt("levelLock"));
+        Assert.Equal(5, new PreferenceStore(Path, this.log).GetInt("levelLock"));
 
         store.Save();
-        var reloaded = new PreferenceStore(Path, _log);
+        var reloaded = new PreferenceStore(Path, this.log);
         Assert.Equal(0, reloaded.GetInt("levelLock"));
         Assert.Equal(0f, reloaded.GetFloat("musicSliderValue"));
         Assert.Equal("", reloaded.GetString("easyArray"));
-        LogAssert.NoErrors(_log);
+        LogAssert.NoErrors(this.log);
 
         // The store keeps working after an erase.
         store.SetInt("levelLock", 1);
         store.Save();
-        Assert.Equal(1, new PreferenceStore(Path, _log).GetInt("levelLock"));
+        Assert.Equal(1, new PreferenceStore(Path, this.log).GetInt("levelLock"));
     }
 
     [Fact]
     public void A_save_into_a_folder_that_cannot_exist_logs_once_and_keeps_the_changes()
     {
-        string blocker = _folder.File("blocker");
+        string blocker = this.folder.File("blocker");
         File.WriteAllText(blocker, "a regular file where the folder should be");
         string path = System.IO.Path.Combine(blocker, PreferenceStore.DefaultFileName);
-        var store = new PreferenceStore(path, _log);
+        var store = new PreferenceStore(path, this.log);
         store.SetInt("levelLock", 3);
         store.SetString("easyArray", "2_0");
 
@@ -122,13 +122,13 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("levelLock"));
         // The autosave retries every few seconds; the log says it once, not at every retry.
-        Assert.Contains(path, Assert.Single(LogAssert.Errors(_log)).Message);
+        Assert.Contains(path, Assert.Single(LogAssert.Errors(this.log)).Message);
 
         // Once the way is clear the same store gets its changes out, and says so.
         File.Delete(blocker);
         Assert.True(store.Save());
-        Assert.Equal("2_0", new PreferenceStore(path, _log).GetString("easyArray"));
-        Assert.Contains(_log.Recent, e => e.Severity == LogSeverity.Log && e.Message.Contains("again, after 2 failed attempts", StringComparison.Ordinal));
+        Assert.Equal("2_0", new PreferenceStore(path, this.log).GetString("easyArray"));
+        Assert.Contains(this.log.Recent, e => e.Severity == LogSeverity.Log && e.Message.Contains("again, after 2 failed attempts", StringComparison.Ordinal));
 
         // A later failure is news again.
         File.Delete(path);
@@ -136,13 +136,13 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         File.WriteAllText(blocker, "in the way again");
         store.SetInt("levelLock", 4);
         Assert.False(store.Save());
-        Assert.Equal(2, LogAssert.Errors(_log).Length);
+        Assert.Equal(2, LogAssert.Errors(this.log).Length);
     }
 
     [Fact]
     public void A_disk_that_fills_up_mid_save_leaves_the_previous_file_intact()
     {
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("levelLock", 1);
         store.SetString("easyArray", "0_0_0_0_0_0_0_0_0_0_0_0_0_0");
         store.Save();
@@ -155,14 +155,14 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Equal(previous, File.ReadAllBytes(Path));
-        Assert.Equal([PreferenceStore.DefaultFileName], _folder.Files());
+        Assert.Equal([PreferenceStore.DefaultFileName], this.folder.Files());
         Assert.True(store.IsDirty);
         Assert.Equal(2, store.GetInt("levelLock"));
-        Assert.Contains(Path, Assert.Single(LogAssert.Errors(_log)).Message);
+        Assert.Contains(Path, Assert.Single(LogAssert.Errors(this.log)).Message);
 
-        var reloaded = new PreferenceStore(Path, _log);
+        var reloaded = new PreferenceStore(Path, this.log);
         Assert.Equal(1, reloaded.GetInt("levelLock"));
-        Assert.Single(LogAssert.Errors(_log));
+        Assert.Single(LogAssert.Errors(this.log));
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class PreferenceStoreSaveTests : IDisposable
         {
             return; // Windows keeps the file private through the profile folder's ACL.
         }
-        var store = new PreferenceStore(Path, _log);
+        var store = new PreferenceStore(Path, this.log);
         store.SetInt("a", 1);
         store.Save();
 
@@ -183,14 +183,14 @@ public sealed class PreferenceStoreSaveTests : IDisposable
     private sealed class DiskFullStream(string path, int roomInBytes)
         : FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None)
     {
-        private int _room = roomInBytes;
+        private int room = roomInBytes;
 
         // FileStream subclasses route span writes through here.
         public override void Write(byte[] buffer, int offset, int count)
         {
-            int fits = Math.Min(_room, count);
+            int fits = Math.Min(room, count);
             base.Write(buffer, offset, fits);
-            _room -= fits;
+            room -= fits;
             if (fits < count)
             {
                 base.Flush();
