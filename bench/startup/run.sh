@@ -20,17 +20,7 @@ dotnet build bench/Boxfire.BareWindow -c Release -v q -nologo >/dev/null
 jit_game=src/Boxfire.Desktop/bin/Release/net10.0/boxfire.dll
 jit_bare=bench/Boxfire.BareWindow/bin/Release/net10.0/bare-window.dll
 
-display=""
-for n in $(shuf -i 300-399); do
-  { [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; } && continue
-  Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.05; done
-  if [ -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
-  kill "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
-done
-[ -n "$display" ] || { echo "no free X display"; exit 1; }
-export DISPLAY=$display
+source bench/xdisplay.sh
 
 first_ms() { sed -nE 's/.*First frame shown after ([0-9]+) ms.*/\1/p' | head -1; }
 game_ms() { # PROGRAM...: the game's first frame, in a fresh data folder

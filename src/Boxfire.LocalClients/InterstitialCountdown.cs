@@ -10,6 +10,10 @@ internal sealed class InterstitialCountdown(SceneObject? badge, SceneObject? clo
     public const float Seconds = 3f;
 
     private float left = Seconds;
+    private int shownSeconds = -1;
+    private UiText? secondsText;
+
+    protected override void Start() => secondsText = badge?.Find("Seconds")?.GetComponent<UiText>();
 
     protected override void Update()
     {
@@ -26,9 +30,12 @@ internal sealed class InterstitialCountdown(SceneObject? badge, SceneObject? clo
             return;
         }
 
-        if (badge?.Find("Seconds")?.GetComponent<UiText>() is { } text)
+        // The badge's text changes once a second, not every frame.
+        int seconds = (int)MathF.Ceiling(left);
+        if (seconds != shownSeconds && secondsText is not null)
         {
-            text.Text = ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
+            shownSeconds = seconds;
+            secondsText.Text = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
