@@ -8,7 +8,8 @@ namespace Boxfire.Game.Progress;
 /// Keyboard shortcuts for the level's visible controls, each a click on the button it stands for (so sounds and
 /// the win streak behave as for a press): Esc opens the leave pop-up and, when it is open, closes it; R is the
 /// always-visible restart button; Enter is next on the won pop-up. A key does nothing while its button is hidden
-/// or not interactable; Esc does not open the leave pop-up over an end pop-up.
+/// or not interactable; Esc does not open the leave pop-up over an end pop-up. While an interstitial covers the
+/// window no key acts, as no press reaches the buttons under it.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -26,6 +27,11 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
+        if (Services.AdManager.instance is { isShowingInterstitial: true })
+        {
+            return;
+        }
+
         var input = Scene.Input;
         if (input.KeyPressed(Key.Escape))
         {

@@ -1,5 +1,6 @@
 using Boxfire.Game.Play;
 using Boxfire.Game.Progress;
+using Boxfire.Game.Services;
 using Boxfire.Platform.Input;
 using Boxfire.Platform.Ui;
 using static Boxfire.Game.Tests.HarnessLog;
@@ -171,6 +172,33 @@ public sealed class LevelFlowTests
         {
             Assert.True(game.earlyPass);
         }
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_restart_key_acts_only_while_no_interstitial_covers_the_window(bool interstitial, int loads)
+    {
+        using var h = Level("easy_1");
+        int loaded = 0;
+        h.Scene.Scenes.SceneLoaded += _ => loaded++;
+        AdManager.instance = new AdManager { isShowingInterstitial = interstitial };
+        try
+        {
+            h.PressKey(Key.R);
+            h.Step();
+            h.PressKey(Key.Escape);
+            h.Step();
+            AdManager.instance.isShowingInterstitial = false;
+            h.PressKey(Key.R);
+            h.Step();
+        }
+        finally
+        {
+            AdManager.instance = null;
+        }
+
+        Assert.Equal(loads, loaded);
     }
 
     [Fact]
