@@ -12,8 +12,7 @@ internal sealed class Renderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly GuiRenderer gui;
-    private readonly OutlinedTextPainter painter;
-    private readonly OutlinedTextCache outlined;
+    private readonly UiPictures pictures;
     private readonly ViewClip clip = new();
 
     public Renderer(Engine engine, FontSet fonts)
@@ -23,9 +22,8 @@ internal sealed class Renderer : IDisposable
         textures = new TextureCache(scene.Log);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
-        painter = new OutlinedTextPainter(text, clip);
-        outlined = new OutlinedTextCache(painter);
-        ui = new UiRenderer(scene, textures, text, outlined);
+        pictures = new UiPictures(text, clip);
+        ui = new UiRenderer(scene, textures, text, pictures);
         gui = new GuiRenderer(text);
         scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
     }
@@ -76,8 +74,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        outlined.Dispose();
-        painter.Dispose();
+        pictures.Dispose();
         textures.Dispose();
     }
 }

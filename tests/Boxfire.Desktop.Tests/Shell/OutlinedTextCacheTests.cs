@@ -101,7 +101,7 @@ public sealed class OutlinedTextCacheTests
         {
             Paints++;
             LastReuse = reuse;
-            return reuse ?? new TextSurface(default(Texture2D));
+            return reuse ?? new TextSurface(null);
         }
 
         public void Release(TextSurface surface) => Released.Add(surface);
