@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Boxfire.Desktop;
 
 /// <summary>
@@ -10,16 +13,16 @@ namespace Boxfire.Desktop;
 /// after every earlier draw it overlaps, so it goes into the first batch of its texture at or after the last
 /// batch holding such a draw, or into a new batch at the end. A run of one texture in the original order opens
 /// at most one batch, so the result never has more texture changes than the input. The overlapping earlier
-/// draws are found through a grid of cells about one draw in size, so the cost grows with the number of draws
-/// times their overlaps, not with the square of the number of draws. Steady frames allocate nothing.
+/// draws are found through a grid of cells about one draw in size, filled as the draws are placed, so a cell
+/// only ever holds earlier draws; the cost grows with the number of draws times their overlaps, not with the
+/// square of the number of draws. Steady frames allocate nothing.
 /// </remarks>
 internal sealed class DrawBatcher
 {
     private const int MaxGridSide = 256;
     private const float MinCellSize = 8f;
 
-    // Per draw: its batch, and the next draw of the same batch (-1 at the end).
-    private int[] batchOf = [];
+    // Per draw: the next draw of the same batch (-1 at the end).
     private int[] nextInBatch = [];
 
     // Per batch, in drawing order: its first and last draw.
@@ -28,13 +31,13 @@ internal sealed class DrawBatcher
     private bool[] batchIsBarrier = [];
     private int batchCount;
 
-    // For each texture, its batches in ascending order. Lists are kept from frame to frame.
-    private readonly Dictionary<uint, List<int>> batchesOfTexture = [];
+    // For each texture, its batches in ascending order, found by texture id. Lists are kept from frame to frame.
+    private readonly TextureBatches textureBatches = new();
 
-    // The grid: cellStart[c]..cellStart[c+1] index cellItems, the draws touching cell c in ascending order.
+    // The grid: cell c holds entries cellStart[c]..cellFill[c], the draws placed so far that touch it, oldest first.
     private int[] cellStart = [];
-    private int[] cellItems = [];
     private int[] cellFill = [];
+    private CellEntry[] entries = [];
     private float originX;
     private float originY;
     private float cellsPerUnit;
@@ -56,7 +59,7 @@ internal sealed class DrawBatcher
         }
 
         Reset(n);
-        BuildGrid(items);
+        PrepareGrid(items);
         int floor = -1; // the batch of the latest barrier: nothing after it may be drawn before it
         for (int i = 0; i < n; i++)
         {
@@ -68,19 +71,28 @@ internal sealed class DrawBatcher
                 continue;
             }
 
-            int after = Math.Max(floor, LastOverlappedBatch(items, i));
-            var batches = BatchesOf(item.Texture);
-            int found = batches.BinarySearch(after);
-            int at = found >= 0 ? found : ~found;
-            int batch = at < batches.Count ? batches[at] : NewTextureBatch(batches);
+            CellRange(item, out int x0, out int y0, out int x1, out int y1);
+            int after = LastOverlappedBatch(item, floor, x0, y0, x1, y1);
+            var batches = textureBatches.Of(item.Texture);
+            int batch = FirstAtOrAfter(CollectionsMarshal.AsSpan(batches), after);
+            if (batch < 0)
+            {
+                batch = NewBatch(barrier: false);
+                textureBatches.AddBatch(batches, batch);
+            }
+
             Append(batch, i);
+            AddToCells(item, batch, x0, y0, x1, y1);
         }
 
+        CollectionsMarshal.SetCount(into, n);
+        var order = CollectionsMarshal.AsSpan(into);
+        int at = 0;
         for (int b = 0; b < batchCount; b++)
         {
             for (int i = batchFirst[b]; i >= 0; i = nextInBatch[i])
             {
-                into.Add(i);
+                order[at++] = i;
             }
         }
     }
@@ -89,12 +101,36 @@ internal sealed class DrawBatcher
     private static bool IsBarrier(in BatchItem item) =>
         item.Barrier || !float.IsFinite(item.MinX) || !float.IsFinite(item.MinY) || !float.IsFinite(item.MaxX) || !float.IsFinite(item.MaxY);
 
+    // The first of a texture's batches (ascending) that is at least `after`, or -1. Usually the last or none.
+    private static int FirstAtOrAfter(ReadOnlySpan<int> batches, int after)
+    {
+        if (batches.Length == 0 || batches[^1] < after)
+        {
+            return -1;
+        }
+
+        int lo = 0, hi = batches.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (batches[mid] < after)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return batches[lo];
+    }
+
     private void Reset(int n)
     {
-        if (batchOf.Length < n)
+        if (nextInBatch.Length < n)
         {
-            int size = Math.Max(n, batchOf.Length * 2);
-            batchOf = new int[size];
+            int size = Math.Max(n, nextInBatch.Length * 2);
             nextInBatch = new int[size];
             batchFirst = new int[size];
             batchLast = new int[size];
@@ -102,28 +138,7 @@ internal sealed class DrawBatcher
         }
 
         batchCount = 0;
-        foreach (var list in batchesOfTexture.Values)
-        {
-            list.Clear();
-        }
-    }
-
-    private List<int> BatchesOf(uint texture)
-    {
-        if (!batchesOfTexture.TryGetValue(texture, out var list))
-        {
-            list = [];
-            batchesOfTexture.Add(texture, list);
-        }
-
-        return list;
-    }
-
-    private int NewTextureBatch(List<int> batches)
-    {
-        int b = NewBatch(barrier: false);
-        batches.Add(b);
-        return b;
+        textureBatches.Clear();
     }
 
     private int NewBatch(bool barrier)
@@ -137,7 +152,6 @@ internal sealed class DrawBatcher
 
     private void Append(int batch, int item)
     {
-        batchOf[item] = batch;
         nextInBatch[item] = -1;
         if (batchLast[batch] < 0)
         {
@@ -151,29 +165,43 @@ internal sealed class DrawBatcher
         batchLast[batch] = item;
     }
 
-    /// <summary>The highest batch holding an earlier draw that overlaps draw <paramref name="i"/>, or -1.</summary>
-    private int LastOverlappedBatch(ReadOnlySpan<BatchItem> items, int i)
+    /// <summary>
+    /// The highest batch holding an earlier draw that overlaps <paramref name="item"/>, or <paramref name="floor"/>
+    /// if that is higher.
+    /// </summary>
+    /// <remarks>
+    /// Each cell is read newest first, and each entry knows the highest batch among itself and the older entries of
+    /// its cell, so the reading of a cell stops as soon as nothing older could raise the answer.
+    /// </remarks>
+    private int LastOverlappedBatch(in BatchItem item, int floor, int x0, int y0, int x1, int y1)
     {
-        ref readonly var item = ref items[i];
-        CellRange(item, out int x0, out int y0, out int x1, out int y1);
-        int best = -1;
+        int best = floor;
         int top = batchCount - 1; // no batch can be later than the last one: stop looking once it is found
+        if (best >= top)
+        {
+            return best;
+        }
+
+        float minX = item.MinX, minY = item.MinY, maxX = item.MaxX, maxY = item.MaxY;
+        ref CellEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref int starts = ref MemoryMarshal.GetArrayDataReference(cellStart);
+        ref int fills = ref MemoryMarshal.GetArrayDataReference(cellFill);
         for (int cy = y0; cy <= y1; cy++)
         {
-            for (int cx = x0; cx <= x1; cx++)
+            for (int cell = cy * cols + x0, last = cy * cols + x1; cell <= last; cell++)
             {
-                int cell = cy * cols + cx;
-                for (int k = cellStart[cell], end = cellStart[cell + 1]; k < end; k++)
+                int start = Unsafe.Add(ref starts, cell);
+                for (int k = Unsafe.Add(ref fills, cell) - 1; k >= start; k--)
                 {
-                    int j = cellItems[k];
-                    if (j >= i)
+                    ref CellEntry e = ref Unsafe.Add(ref first, k);
+                    if (e.UpTo <= best)
                     {
-                        break; // a cell lists its draws in order: the rest come later
+                        break; // nothing this old in the cell is in a later batch than the one found
                     }
 
-                    if (batchOf[j] > best && item.Overlaps(items[j]))
+                    if (e.Batch > best && minX < e.MaxX && e.MinX < maxX && minY < e.MaxY && e.MinY < maxY)
                     {
-                        best = batchOf[j];
+                        best = e.Batch;
                         if (best == top)
                         {
                             return best;
@@ -186,7 +214,21 @@ internal sealed class DrawBatcher
         return best;
     }
 
-    private void BuildGrid(ReadOnlySpan<BatchItem> items)
+    private void AddToCells(in BatchItem item, int batch, int x0, int y0, int x1, int y1)
+    {
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            for (int cell = cy * cols + x0, last = cy * cols + x1; cell <= last; cell++)
+            {
+                int k = cellFill[cell]++;
+                int upTo = k > cellStart[cell] ? Math.Max(entries[k - 1].UpTo, batch) : batch;
+                entries[k] = new CellEntry(item.MinX, item.MinY, item.MaxX, item.MaxY, batch, upTo);
+            }
+        }
+    }
+
+    /// <summary>Sizes the grid to the frame's draws and makes room in each cell for the draws that touch it.</summary>
+    private void PrepareGrid(ReadOnlySpan<BatchItem> items)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         double extent = 0;
@@ -228,7 +270,7 @@ internal sealed class DrawBatcher
             cellFill = new int[cells];
         }
 
-        // Two passes: count each cell's draws, then place them, which keeps each cell's draws in order.
+        // Count each cell's draws; the draws themselves go in as they are placed, which keeps each cell in order.
         Array.Clear(cellStart, 0, cells + 1);
         foreach (ref readonly var item in items)
         {
@@ -253,26 +295,9 @@ internal sealed class DrawBatcher
             cellFill[c] = cellStart[c];
         }
 
-        if (cellItems.Length < cellStart[cells])
+        if (entries.Length < cellStart[cells])
         {
-            cellItems = new int[Math.Max(cellStart[cells], cellItems.Length * 2)];
-        }
-
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (IsBarrier(items[i]))
-            {
-                continue;
-            }
-
-            CellRange(items[i], out int x0, out int y0, out int x1, out int y1);
-            for (int cy = y0; cy <= y1; cy++)
-            {
-                for (int cx = x0; cx <= x1; cx++)
-                {
-                    cellItems[cellFill[cy * cols + cx]++] = i;
-                }
-            }
+            entries = new CellEntry[Math.Max(cellStart[cells], entries.Length * 2)];
         }
     }
 
@@ -283,4 +308,7 @@ internal sealed class DrawBatcher
         x1 = Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1);
         y1 = Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1);
     }
+
+    /// <summary>A placed draw in a grid cell: its bounds, its batch, and the highest batch of it and the cell's older entries.</summary>
+    private readonly record struct CellEntry(float MinX, float MinY, float MaxX, float MaxY, int Batch, int UpTo);
 }
