@@ -22,8 +22,9 @@ internal sealed class DrawBatcher
     private const int MaxGridSide = 256;
     private const float MinCellSize = 8f;
 
-    // Per draw: the next draw of the same batch (-1 at the end).
+    // Per draw: the next draw of the same batch (-1 at the end), and the grid cells it touches.
     private int[] nextInBatch = [];
+    private CellSpan[] spans = [];
 
     // Per batch, in drawing order: its first and last draw.
     private int[] batchFirst = [];
@@ -63,18 +64,18 @@ internal sealed class DrawBatcher
         int floor = -1; // the batch of the latest barrier: nothing after it may be drawn before it
         for (int i = 0; i < n; i++)
         {
-            ref readonly var item = ref items[i];
-            if (IsBarrier(item))
+            var span = spans[i];
+            if (span.IsBarrier)
             {
                 floor = batchCount > 0 && batchIsBarrier[batchCount - 1] ? batchCount - 1 : NewBatch(barrier: true);
                 Append(floor, i);
                 continue;
             }
 
-            CellRange(item, out int x0, out int y0, out int x1, out int y1);
-            int after = LastOverlappedBatch(item, floor, x0, y0, x1, y1);
+            ref readonly var item = ref items[i];
+            int x0 = span.X0, y0 = span.Y0, x1 = span.X1, y1 = span.Y1;
             var batches = textureBatches.Of(item.Texture);
-            int batch = FirstAtOrAfter(CollectionsMarshal.AsSpan(batches), after);
+            int batch = BatchFor(item, CollectionsMarshal.AsSpan(batches), floor, x0, y0, x1, y1);
             if (batch < 0)
             {
                 batch = NewBatch(barrier: false);
@@ -97,19 +98,15 @@ internal sealed class DrawBatcher
         }
     }
 
-    // A draw with bounds that are not numbers cannot be placed on the grid; keeping it in place is always right.
-    private static bool IsBarrier(in BatchItem item) =>
-        item.Barrier || !float.IsFinite(item.MinX) || !float.IsFinite(item.MinY) || !float.IsFinite(item.MaxX) || !float.IsFinite(item.MaxY);
-
-    // The first of a texture's batches (ascending) that is at least `after`, or -1. Usually the last or none.
-    private static int FirstAtOrAfter(ReadOnlySpan<int> batches, int after)
+    // The place of the first of a texture's batches (ascending) from place `from` on that is at least `after`, or -1.
+    private static int FirstAtOrAfter(ReadOnlySpan<int> batches, int from, int after)
     {
         if (batches.Length == 0 || batches[^1] < after)
         {
             return -1;
         }
 
-        int lo = 0, hi = batches.Length - 1;
+        int lo = from, hi = batches.Length - 1;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
@@ -123,7 +120,7 @@ internal sealed class DrawBatcher
             }
         }
 
-        return batches[lo];
+        return lo;
     }
 
     private void Reset(int n)
@@ -132,6 +129,7 @@ internal sealed class DrawBatcher
         {
             int size = Math.Max(n, nextInBatch.Length * 2);
             nextInBatch = new int[size];
+            spans = new CellSpan[size];
             batchFirst = new int[size];
             batchLast = new int[size];
             batchIsBarrier = new bool[size];
@@ -166,21 +164,25 @@ internal sealed class DrawBatcher
     }
 
     /// <summary>
-    /// The highest batch holding an earlier draw that overlaps <paramref name="item"/>, or <paramref name="floor"/>
-    /// if that is higher.
+    /// The first of <paramref name="batches"/> (the batches of the draw's texture) at or after
+    /// <paramref name="floor"/> and every batch holding an earlier draw that overlaps <paramref name="item"/>; -1 if
+    /// there is none, and the draw needs a new batch at the end.
     /// </summary>
     /// <remarks>
-    /// Each cell is read newest first, and each entry knows the highest batch among itself and the older entries of
-    /// its cell, so the reading of a cell stops as soon as nothing older could raise the answer.
+    /// The answer only moves when an overlapping draw sits in a later batch than the answer so far, so draws in
+    /// that batch or earlier are passed over unread. Each cell is read newest first, and each entry knows the
+    /// highest batch among itself and the older entries of its cell, so the reading of a cell stops as soon as
+    /// nothing older could move the answer.
     /// </remarks>
-    private int LastOverlappedBatch(in BatchItem item, int floor, int x0, int y0, int x1, int y1)
+    private int BatchFor(in BatchItem item, ReadOnlySpan<int> batches, int floor, int x0, int y0, int x1, int y1)
     {
-        int best = floor;
-        int top = batchCount - 1; // no batch can be later than the last one: stop looking once it is found
-        if (best >= top)
+        int at = FirstAtOrAfter(batches, 0, floor);
+        if (at < 0)
         {
-            return best;
+            return -1;
         }
+
+        int answer = batches[at], lastOfTexture = batches[^1];
 
         float minX = item.MinX, minY = item.MinY, maxX = item.MaxX, maxY = item.MaxY;
         ref CellEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
@@ -194,24 +196,26 @@ internal sealed class DrawBatcher
                 for (int k = Unsafe.Add(ref fills, cell) - 1; k >= start; k--)
                 {
                     ref CellEntry e = ref Unsafe.Add(ref first, k);
-                    if (e.UpTo <= best)
+                    if (e.UpTo <= answer)
                     {
-                        break; // nothing this old in the cell is in a later batch than the one found
+                        break; // nothing this old in the cell is in a later batch than the answer
                     }
 
-                    if (e.Batch > best && minX < e.MaxX && e.MinX < maxX && minY < e.MaxY && e.MinY < maxY)
+                    if (e.Batch > answer && minX < e.MaxX && e.MinX < maxX && minY < e.MaxY && e.MinY < maxY)
                     {
-                        best = e.Batch;
-                        if (best == top)
+                        if (e.Batch > lastOfTexture)
                         {
-                            return best;
+                            return -1; // later than every batch of the texture: no further draw can change that
                         }
+
+                        at = FirstAtOrAfter(batches, at + 1, e.Batch);
+                        answer = batches[at];
                     }
                 }
             }
         }
 
-        return best;
+        return answer;
     }
 
     private void AddToCells(in BatchItem item, int batch, int x0, int y0, int x1, int y1)
@@ -231,20 +235,27 @@ internal sealed class DrawBatcher
     private void PrepareGrid(ReadOnlySpan<BatchItem> items)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        double extent = 0;
+        float extent = 0f;
         int placed = 0;
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (IsBarrier(item))
+            ref readonly var item = ref items[i];
+            float x0 = item.MinX, y0 = item.MinY, x1 = item.MaxX, y1 = item.MaxY;
+
+            // A draw with bounds that are not numbers cannot be placed on the grid; keeping it in place is always
+            // right. x - x is 0 for a number and NaN for an infinity or NaN, so one test checks all four.
+            if (item.Barrier || (x0 - x0) + (y0 - y0) + (x1 - x1) + (y1 - y1) != 0f)
             {
+                spans[i] = CellSpan.Barrier;
                 continue;
             }
 
-            minX = Math.Min(minX, item.MinX);
-            minY = Math.Min(minY, item.MinY);
-            maxX = Math.Max(maxX, item.MaxX);
-            maxY = Math.Max(maxY, item.MaxY);
-            extent += Math.Max(item.MaxX - item.MinX, item.MaxY - item.MinY);
+            spans[i] = default;
+            minX = x0 < minX ? x0 : minX;
+            minY = y0 < minY ? y0 : minY;
+            maxX = x1 > maxX ? x1 : maxX;
+            maxY = y1 > maxY ? y1 : maxY;
+            extent += (x1 - x0) + (y1 - y0);
             placed++;
         }
 
@@ -254,8 +265,9 @@ internal sealed class DrawBatcher
             maxX = maxY = 1f;
         }
 
-        // Cells about the size of a typical draw: each draw then touches a few cells holding few others.
-        float cell = Math.Max(MinCellSize, (float)(extent / Math.Max(placed, 1)));
+        // Cells about two typical draws across (the mean of width and height, twice): each draw then touches one to
+        // four cells holding few others; smaller cells cost more cells per draw, larger ones more draws per cell.
+        float cell = Math.Max(MinCellSize, extent / Math.Max(placed, 1));
         float width = Math.Max(maxX - minX, 1f), height = Math.Max(maxY - minY, 1f);
         cell = Math.Max(cell, Math.Max(width, height) / MaxGridSide);
         cellsPerUnit = 1f / cell;
@@ -272,17 +284,17 @@ internal sealed class DrawBatcher
 
         // Count each cell's draws; the draws themselves go in as they are placed, which keeps each cell in order.
         Array.Clear(cellStart, 0, cells + 1);
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (IsBarrier(item))
+            if (spans[i].IsBarrier)
             {
                 continue;
             }
 
-            CellRange(item, out int x0, out int y0, out int x1, out int y1);
-            for (int cy = y0; cy <= y1; cy++)
+            var span = spans[i] = SpanOf(items[i]);
+            for (int cy = span.Y0; cy <= span.Y1; cy++)
             {
-                for (int cx = x0; cx <= x1; cx++)
+                for (int cx = span.X0; cx <= span.X1; cx++)
                 {
                     cellStart[cy * cols + cx + 1]++;
                 }
@@ -301,12 +313,18 @@ internal sealed class DrawBatcher
         }
     }
 
-    private void CellRange(in BatchItem item, out int x0, out int y0, out int x1, out int y1)
+    private CellSpan SpanOf(in BatchItem item) => new(
+        (short)Math.Clamp((int)((item.MinX - originX) * cellsPerUnit), 0, cols - 1),
+        (short)Math.Clamp((int)((item.MinY - originY) * cellsPerUnit), 0, rows - 1),
+        (short)Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1),
+        (short)Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1));
+
+    /// <summary>The columns and rows of grid cells a draw touches; a barrier touches none.</summary>
+    private readonly record struct CellSpan(short X0, short Y0, short X1, short Y1)
     {
-        x0 = Math.Clamp((int)((item.MinX - originX) * cellsPerUnit), 0, cols - 1);
-        y0 = Math.Clamp((int)((item.MinY - originY) * cellsPerUnit), 0, rows - 1);
-        x1 = Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1);
-        y1 = Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1);
+        public static readonly CellSpan Barrier = new(-1, -1, -2, -2);
+
+        public bool IsBarrier => X0 < 0;
     }
 
     /// <summary>A placed draw in a grid cell: its bounds, its batch, and the highest batch of it and the cell's older entries.</summary>
