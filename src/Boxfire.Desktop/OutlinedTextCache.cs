@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Boxfire.Desktop;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Boxfire.Desktop;
 /// texture when it fits) instead of piling up pictures of old scores. Pictures of texts not drawn for
 /// <see cref="IdleSeconds"/> are freed, and there are never more than <see cref="Capacity"/>.
 /// </summary>
+/// <remarks>
+/// Painting reads the picture back from the GPU, which waits for everything drawn before it; so a text with no
+/// picture yet (or a changed one) is drawn directly in that frame and painted at the start of a later one
+/// (<see cref="PaintPending"/>), before anything else is drawn, a few milliseconds' worth a frame. The frame
+/// that opens a scene with many texts then waits for none of them.
+/// </remarks>
 internal sealed class OutlinedTextCache(ITextSurfacePainter painter) : IDisposable
 {
     public const int Capacity = 128;
@@ -13,33 +21,70 @@ internal sealed class OutlinedTextCache(ITextSurfacePainter painter) : IDisposab
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> expired = [];
+    private readonly Queue<object> toPaint = new();
     private double lastSweep;
 
     public int Count => entries.Count;
 
-    /// <summary>The owner's picture for this key, repainted only when the key differs from last time; null: draw directly.</summary>
+    /// <summary>
+    /// The owner's picture for this key, repainted only when the key differs from last time; null: draw directly
+    /// (the text cannot be held in a picture, or its picture is not painted yet).
+    /// </summary>
     public TextSurface? Get(object owner, in OutlinedTextKey key, double now)
     {
         if (entries.TryGetValue(owner, out var entry))
         {
             entry.LastUsed = now;
-            if (entry.Key != key)
+            if (entry.Painted && entry.Key == key)
             {
-                entry.Key = key;
-                entry.Surface = painter.Paint(key, entry.Surface);
+                return entry.Surface;
             }
 
-            return entry.Surface;
+            entry.Key = key;
+            entry.Painted = false;
         }
-
-        if (entries.Count >= Capacity)
+        else
         {
-            EvictLeastRecentlyUsed();
+            if (entries.Count >= Capacity)
+            {
+                EvictLeastRecentlyUsed();
+            }
+
+            entry = new Entry(key, now);
+            entries.Add(owner, entry);
         }
 
-        entry = new Entry(key, painter.Paint(key, null), now);
-        entries.Add(owner, entry);
-        return entry.Surface;
+        if (!entry.Queued)
+        {
+            entry.Queued = true;
+            toPaint.Enqueue(owner);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Paints the pictures asked for since the last call, oldest first, until <paramref name="budget"/> is spent
+    /// (at least one); the rest wait for the next call. Call it before the frame draws anything.
+    /// </summary>
+    public void PaintPending(TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (toPaint.TryDequeue(out var owner))
+        {
+            if (!entries.TryGetValue(owner, out var entry) || !entry.Queued)
+            {
+                continue; // freed or evicted since it was asked for
+            }
+
+            entry.Queued = false;
+            entry.Surface = painter.Paint(entry.Key, entry.Surface);
+            entry.Painted = true;
+            if (Stopwatch.GetElapsedTime(start) >= budget)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Frees the pictures of texts not drawn lately; cheap to call every frame (it looks once a second).</summary>
@@ -79,6 +124,7 @@ internal sealed class OutlinedTextCache(ITextSurfacePainter painter) : IDisposab
         }
 
         entries.Clear();
+        toPaint.Clear();
     }
 
     private void EvictLeastRecentlyUsed()
@@ -108,11 +154,17 @@ internal sealed class OutlinedTextCache(ITextSurfacePainter painter) : IDisposab
         }
     }
 
-    private sealed class Entry(OutlinedTextKey key, TextSurface? surface, double lastUsed)
+    private sealed class Entry(OutlinedTextKey key, double lastUsed)
     {
+        /// <summary>The key last asked for; the picture shows it once <see cref="Painted"/>.</summary>
         public OutlinedTextKey Key { get; set; } = key;
 
-        public TextSurface? Surface { get; set; } = surface;
+        public TextSurface? Surface { get; set; }
+
+        public bool Painted { get; set; }
+
+        /// <summary>Waiting in the paint queue.</summary>
+        public bool Queued { get; set; }
 
         public double LastUsed { get; set; } = lastUsed;
     }

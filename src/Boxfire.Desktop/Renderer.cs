@@ -16,11 +16,14 @@ internal sealed class Renderer : IDisposable
     private readonly OutlinedTextCache outlined;
     private readonly ViewClip clip = new();
 
-    public Renderer(Engine engine, FontSet fonts)
+    // How long a frame may spend painting outlined texts' pictures before drawing (they show directly till then).
+    private static readonly TimeSpan TextPaintBudget = TimeSpan.FromMilliseconds(3);
+
+    public Renderer(Engine engine, FontSet fonts, EarlyPictures? early = null)
     {
         this.engine = engine;
         scene = engine.Scene;
-        textures = new TextureCache(scene.Log);
+        textures = new TextureCache(scene.Log, early);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
         painter = new OutlinedTextPainter(text, clip);
@@ -35,6 +38,7 @@ internal sealed class Renderer : IDisposable
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         textures.Update();
+        outlined.PaintPending(TextPaintBudget);
         var camera = scene.MainCamera;
         var screen = scene.Screen;
 
