@@ -159,13 +159,19 @@ internal sealed class DesktopShell
         }
 
         RaylibLogBridge.Install(log);
+
+        // Opening the window takes most of the start: the fonts, the pictures and the sound device get ready on
+        // other threads meanwhile, leaving only their uploads for after it.
+        var rasterisingFonts = FontLoader.Begin(content);
+        var pictures = EarlyPictures.Begin(content);
+        var openingAudio = RaylibAudioDevice.BeginOpen();
         keeper = new WindowKeeper(dataDir, log);
         OpenWindow(keeper);
         pacer = new FramePacer(log, options.Uncapped);
         WindowIcon.Set(content, log);
         log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
-        fonts = FontLoader.Load(content, log);
-        audio = RaylibAudioDevice.TryOpen(log);
+        fonts = FontLoader.Finish(rasterisingFonts, log);
+        audio = RaylibAudioDevice.TryOpen(openingAudio, log);
         var input = new RaylibInput();
         services = new LocalServices(dataDir, content, log);
         engine = new Engine(new EngineOptions
@@ -184,7 +190,7 @@ internal sealed class DesktopShell
         });
         input.Screen = engine.Scene.Screen;
         services.Attach(engine.Scene);
-        renderer = new Renderer(engine, fonts);
+        renderer = new Renderer(engine, fonts, pictures);
         // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
         if (!engine.LaunchInto(scene))
         {

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Boxfire.Desktop;
 
 /// <summary>
@@ -10,17 +13,18 @@ namespace Boxfire.Desktop;
 /// after every earlier draw it overlaps, so it goes into the first batch of its texture at or after the last
 /// batch holding such a draw, or into a new batch at the end. A run of one texture in the original order opens
 /// at most one batch, so the result never has more texture changes than the input. The overlapping earlier
-/// draws are found through a grid of cells about one draw in size, so the cost grows with the number of draws
-/// times their overlaps, not with the square of the number of draws. Steady frames allocate nothing.
+/// draws are found through a grid of cells about one draw in size, filled as the draws are placed, so a cell
+/// only ever holds earlier draws; the cost grows with the number of draws times their overlaps, not with the
+/// square of the number of draws. Steady frames allocate nothing.
 /// </remarks>
 internal sealed class DrawBatcher
 {
     private const int MaxGridSide = 256;
     private const float MinCellSize = 8f;
 
-    // Per draw: its batch, and the next draw of the same batch (-1 at the end).
-    private int[] batchOf = [];
+    // Per draw: the next draw of the same batch (-1 at the end), and the grid cells it touches.
     private int[] nextInBatch = [];
+    private CellSpan[] spans = [];
 
     // Per batch, in drawing order: its first and last draw.
     private int[] batchFirst = [];
@@ -28,13 +32,13 @@ internal sealed class DrawBatcher
     private bool[] batchIsBarrier = [];
     private int batchCount;
 
-    // For each texture, its batches in ascending order. Lists are kept from frame to frame.
-    private readonly Dictionary<uint, List<int>> batchesOfTexture = [];
+    // For each texture, its batches in ascending order, found by texture id. Lists are kept from frame to frame.
+    private readonly TextureBatches textureBatches = new();
 
-    // The grid: cellStart[c]..cellStart[c+1] index cellItems, the draws touching cell c in ascending order.
+    // The grid: cell c holds entries cellStart[c]..cellFill[c], the draws placed so far that touch it, oldest first.
     private int[] cellStart = [];
-    private int[] cellItems = [];
     private int[] cellFill = [];
+    private CellEntry[] entries = [];
     private float originX;
     private float originY;
     private float cellsPerUnit;
@@ -56,74 +60,83 @@ internal sealed class DrawBatcher
         }
 
         Reset(n);
-        BuildGrid(items);
+        PrepareGrid(items);
         int floor = -1; // the batch of the latest barrier: nothing after it may be drawn before it
         for (int i = 0; i < n; i++)
         {
-            ref readonly var item = ref items[i];
-            if (IsBarrier(item))
+            var span = spans[i];
+            if (span.IsBarrier)
             {
                 floor = batchCount > 0 && batchIsBarrier[batchCount - 1] ? batchCount - 1 : NewBatch(barrier: true);
                 Append(floor, i);
                 continue;
             }
 
-            int after = Math.Max(floor, LastOverlappedBatch(items, i));
-            var batches = BatchesOf(item.Texture);
-            int found = batches.BinarySearch(after);
-            int at = found >= 0 ? found : ~found;
-            int batch = at < batches.Count ? batches[at] : NewTextureBatch(batches);
+            ref readonly var item = ref items[i];
+            int x0 = span.X0, y0 = span.Y0, x1 = span.X1, y1 = span.Y1;
+            var batches = textureBatches.Of(item.Texture);
+            int batch = BatchFor(item, CollectionsMarshal.AsSpan(batches), floor, x0, y0, x1, y1);
+            if (batch < 0)
+            {
+                batch = NewBatch(barrier: false);
+                textureBatches.AddBatch(batches, batch);
+            }
+
             Append(batch, i);
+            AddToCells(item, batch, x0, y0, x1, y1);
         }
 
+        CollectionsMarshal.SetCount(into, n);
+        var order = CollectionsMarshal.AsSpan(into);
+        int at = 0;
         for (int b = 0; b < batchCount; b++)
         {
             for (int i = batchFirst[b]; i >= 0; i = nextInBatch[i])
             {
-                into.Add(i);
+                order[at++] = i;
             }
         }
     }
 
-    // A draw with bounds that are not numbers cannot be placed on the grid; keeping it in place is always right.
-    private static bool IsBarrier(in BatchItem item) =>
-        item.Barrier || !float.IsFinite(item.MinX) || !float.IsFinite(item.MinY) || !float.IsFinite(item.MaxX) || !float.IsFinite(item.MaxY);
+    // The place of the first of a texture's batches (ascending) from place `from` on that is at least `after`, or -1.
+    private static int FirstAtOrAfter(ReadOnlySpan<int> batches, int from, int after)
+    {
+        if (batches.Length == 0 || batches[^1] < after)
+        {
+            return -1;
+        }
+
+        int lo = from, hi = batches.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (batches[mid] < after)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
 
     private void Reset(int n)
     {
-        if (batchOf.Length < n)
+        if (nextInBatch.Length < n)
         {
-            int size = Math.Max(n, batchOf.Length * 2);
-            batchOf = new int[size];
+            int size = Math.Max(n, nextInBatch.Length * 2);
             nextInBatch = new int[size];
+            spans = new CellSpan[size];
             batchFirst = new int[size];
             batchLast = new int[size];
             batchIsBarrier = new bool[size];
         }
 
         batchCount = 0;
-        foreach (var list in batchesOfTexture.Values)
-        {
-            list.Clear();
-        }
-    }
-
-    private List<int> BatchesOf(uint texture)
-    {
-        if (!batchesOfTexture.TryGetValue(texture, out var list))
-        {
-            list = [];
-            batchesOfTexture.Add(texture, list);
-        }
-
-        return list;
-    }
-
-    private int NewTextureBatch(List<int> batches)
-    {
-        int b = NewBatch(barrier: false);
-        batches.Add(b);
-        return b;
+        textureBatches.Clear();
     }
 
     private int NewBatch(bool barrier)
@@ -137,7 +150,6 @@ internal sealed class DrawBatcher
 
     private void Append(int batch, int item)
     {
-        batchOf[item] = batch;
         nextInBatch[item] = -1;
         if (batchLast[batch] < 0)
         {
@@ -151,58 +163,99 @@ internal sealed class DrawBatcher
         batchLast[batch] = item;
     }
 
-    /// <summary>The highest batch holding an earlier draw that overlaps draw <paramref name="i"/>, or -1.</summary>
-    private int LastOverlappedBatch(ReadOnlySpan<BatchItem> items, int i)
+    /// <summary>
+    /// The first of <paramref name="batches"/> (the batches of the draw's texture) at or after
+    /// <paramref name="floor"/> and every batch holding an earlier draw that overlaps <paramref name="item"/>; -1 if
+    /// there is none, and the draw needs a new batch at the end.
+    /// </summary>
+    /// <remarks>
+    /// The answer only moves when an overlapping draw sits in a later batch than the answer so far, so draws in
+    /// that batch or earlier are passed over unread. Each cell is read newest first, and each entry knows the
+    /// highest batch among itself and the older entries of its cell, so the reading of a cell stops as soon as
+    /// nothing older could move the answer.
+    /// </remarks>
+    private int BatchFor(in BatchItem item, ReadOnlySpan<int> batches, int floor, int x0, int y0, int x1, int y1)
     {
-        ref readonly var item = ref items[i];
-        CellRange(item, out int x0, out int y0, out int x1, out int y1);
-        int best = -1;
-        int top = batchCount - 1; // no batch can be later than the last one: stop looking once it is found
+        int at = FirstAtOrAfter(batches, 0, floor);
+        if (at < 0)
+        {
+            return -1;
+        }
+
+        int answer = batches[at], lastOfTexture = batches[^1];
+
+        float minX = item.MinX, minY = item.MinY, maxX = item.MaxX, maxY = item.MaxY;
+        ref CellEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref int starts = ref MemoryMarshal.GetArrayDataReference(cellStart);
+        ref int fills = ref MemoryMarshal.GetArrayDataReference(cellFill);
         for (int cy = y0; cy <= y1; cy++)
         {
-            for (int cx = x0; cx <= x1; cx++)
+            for (int cell = cy * cols + x0, last = cy * cols + x1; cell <= last; cell++)
             {
-                int cell = cy * cols + cx;
-                for (int k = cellStart[cell], end = cellStart[cell + 1]; k < end; k++)
+                int start = Unsafe.Add(ref starts, cell);
+                for (int k = Unsafe.Add(ref fills, cell) - 1; k >= start; k--)
                 {
-                    int j = cellItems[k];
-                    if (j >= i)
+                    ref CellEntry e = ref Unsafe.Add(ref first, k);
+                    if (e.UpTo <= answer)
                     {
-                        break; // a cell lists its draws in order: the rest come later
+                        break; // nothing this old in the cell is in a later batch than the answer
                     }
 
-                    if (batchOf[j] > best && item.Overlaps(items[j]))
+                    if (e.Batch > answer && minX < e.MaxX && e.MinX < maxX && minY < e.MaxY && e.MinY < maxY)
                     {
-                        best = batchOf[j];
-                        if (best == top)
+                        if (e.Batch > lastOfTexture)
                         {
-                            return best;
+                            return -1; // later than every batch of the texture: no further draw can change that
                         }
+
+                        at = FirstAtOrAfter(batches, at + 1, e.Batch);
+                        answer = batches[at];
                     }
                 }
             }
         }
 
-        return best;
+        return answer;
     }
 
-    private void BuildGrid(ReadOnlySpan<BatchItem> items)
+    private void AddToCells(in BatchItem item, int batch, int x0, int y0, int x1, int y1)
+    {
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            for (int cell = cy * cols + x0, last = cy * cols + x1; cell <= last; cell++)
+            {
+                int k = cellFill[cell]++;
+                int upTo = k > cellStart[cell] ? Math.Max(entries[k - 1].UpTo, batch) : batch;
+                entries[k] = new CellEntry(item.MinX, item.MinY, item.MaxX, item.MaxY, batch, upTo);
+            }
+        }
+    }
+
+    /// <summary>Sizes the grid to the frame's draws and makes room in each cell for the draws that touch it.</summary>
+    private void PrepareGrid(ReadOnlySpan<BatchItem> items)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        double extent = 0;
+        float extent = 0f;
         int placed = 0;
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (IsBarrier(item))
+            ref readonly var item = ref items[i];
+            float x0 = item.MinX, y0 = item.MinY, x1 = item.MaxX, y1 = item.MaxY;
+
+            // A draw with bounds that are not numbers cannot be placed on the grid; keeping it in place is always
+            // right. x - x is 0 for a number and NaN for an infinity or NaN, so one test checks all four.
+            if (item.Barrier || (x0 - x0) + (y0 - y0) + (x1 - x1) + (y1 - y1) != 0f)
             {
+                spans[i] = CellSpan.Barrier;
                 continue;
             }
 
-            minX = Math.Min(minX, item.MinX);
-            minY = Math.Min(minY, item.MinY);
-            maxX = Math.Max(maxX, item.MaxX);
-            maxY = Math.Max(maxY, item.MaxY);
-            extent += Math.Max(item.MaxX - item.MinX, item.MaxY - item.MinY);
+            spans[i] = default;
+            minX = x0 < minX ? x0 : minX;
+            minY = y0 < minY ? y0 : minY;
+            maxX = x1 > maxX ? x1 : maxX;
+            maxY = y1 > maxY ? y1 : maxY;
+            extent += (x1 - x0) + (y1 - y0);
             placed++;
         }
 
@@ -212,8 +265,9 @@ internal sealed class DrawBatcher
             maxX = maxY = 1f;
         }
 
-        // Cells about the size of a typical draw: each draw then touches a few cells holding few others.
-        float cell = Math.Max(MinCellSize, (float)(extent / Math.Max(placed, 1)));
+        // Cells about two typical draws across (the mean of width and height, twice): each draw then touches one to
+        // four cells holding few others; smaller cells cost more cells per draw, larger ones more draws per cell.
+        float cell = Math.Max(MinCellSize, extent / Math.Max(placed, 1));
         float width = Math.Max(maxX - minX, 1f), height = Math.Max(maxY - minY, 1f);
         cell = Math.Max(cell, Math.Max(width, height) / MaxGridSide);
         cellsPerUnit = 1f / cell;
@@ -228,19 +282,19 @@ internal sealed class DrawBatcher
             cellFill = new int[cells];
         }
 
-        // Two passes: count each cell's draws, then place them, which keeps each cell's draws in order.
+        // Count each cell's draws; the draws themselves go in as they are placed, which keeps each cell in order.
         Array.Clear(cellStart, 0, cells + 1);
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (IsBarrier(item))
+            if (spans[i].IsBarrier)
             {
                 continue;
             }
 
-            CellRange(item, out int x0, out int y0, out int x1, out int y1);
-            for (int cy = y0; cy <= y1; cy++)
+            var span = spans[i] = SpanOf(items[i]);
+            for (int cy = span.Y0; cy <= span.Y1; cy++)
             {
-                for (int cx = x0; cx <= x1; cx++)
+                for (int cx = span.X0; cx <= span.X1; cx++)
                 {
                     cellStart[cy * cols + cx + 1]++;
                 }
@@ -253,34 +307,26 @@ internal sealed class DrawBatcher
             cellFill[c] = cellStart[c];
         }
 
-        if (cellItems.Length < cellStart[cells])
+        if (entries.Length < cellStart[cells])
         {
-            cellItems = new int[Math.Max(cellStart[cells], cellItems.Length * 2)];
-        }
-
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (IsBarrier(items[i]))
-            {
-                continue;
-            }
-
-            CellRange(items[i], out int x0, out int y0, out int x1, out int y1);
-            for (int cy = y0; cy <= y1; cy++)
-            {
-                for (int cx = x0; cx <= x1; cx++)
-                {
-                    cellItems[cellFill[cy * cols + cx]++] = i;
-                }
-            }
+            entries = new CellEntry[Math.Max(cellStart[cells], entries.Length * 2)];
         }
     }
 
-    private void CellRange(in BatchItem item, out int x0, out int y0, out int x1, out int y1)
+    private CellSpan SpanOf(in BatchItem item) => new(
+        (short)Math.Clamp((int)((item.MinX - originX) * cellsPerUnit), 0, cols - 1),
+        (short)Math.Clamp((int)((item.MinY - originY) * cellsPerUnit), 0, rows - 1),
+        (short)Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1),
+        (short)Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1));
+
+    /// <summary>The columns and rows of grid cells a draw touches; a barrier touches none.</summary>
+    private readonly record struct CellSpan(short X0, short Y0, short X1, short Y1)
     {
-        x0 = Math.Clamp((int)((item.MinX - originX) * cellsPerUnit), 0, cols - 1);
-        y0 = Math.Clamp((int)((item.MinY - originY) * cellsPerUnit), 0, rows - 1);
-        x1 = Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1);
-        y1 = Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1);
+        public static readonly CellSpan Barrier = new(-1, -1, -2, -2);
+
+        public bool IsBarrier => X0 < 0;
     }
+
+    /// <summary>A placed draw in a grid cell: its bounds, its batch, and the highest batch of it and the cell's older entries.</summary>
+    private readonly record struct CellEntry(float MinX, float MinY, float MaxX, float MaxY, int Batch, int UpTo);
 }

@@ -5,10 +5,10 @@ internal interface IPicturePainter<TKey, TPicture>
     where TPicture : class
 {
     /// <summary>
-    /// Renders the picture for the key; <paramref name="reuse"/>, the owner's picture for an earlier key, is released
+    /// Renders the owner's picture for the key; <paramref name="reuse"/>, its picture for an earlier key, is released
     /// or reused. Null when the picture cannot be held (too big); the owner is then drawn directly.
     /// </summary>
-    TPicture? Paint(in TKey key, TPicture? reuse);
+    TPicture? Paint(object owner, in TKey key, TPicture? reuse);
 
     void Release(TPicture picture);
 }

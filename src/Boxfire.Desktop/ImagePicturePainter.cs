@@ -10,26 +10,17 @@ namespace Boxfire.Desktop;
 /// pixel at the box's whole-pixel corner, it looks the same and costs less: nearest sampling of one shared texture
 /// instead of mipmapped sampling of a texture of its own.
 /// </summary>
-internal sealed class ImagePicturePainter(ScratchCanvas canvas, PictureAtlas atlas) : IPicturePainter<ImagePictureKey, AtlasPicture>
+internal sealed class ImagePicturePainter(ScratchCanvas canvas, PictureAtlas atlas, TextureCache textures) : IPicturePainter<ImagePictureKey, AtlasPicture>
 {
-    private Texture2D texture;
-    private UiImage? image;
-
-    /// <summary>The image the next <see cref="Paint"/> renders (its key says where and how).</summary>
-    public void Prepare(Texture2D texture, UiImage image)
-    {
-        this.texture = texture;
-        this.image = image;
-    }
-
-    public AtlasPicture? Paint(in ImagePictureKey key, AtlasPicture? reuse)
+    public AtlasPicture? Paint(object owner, in ImagePictureKey key, AtlasPicture? reuse)
     {
         if (reuse is not null)
         {
             Release(reuse);
         }
 
-        if (image is null)
+        // The picture the key was made with; when the image has changed it since, the changed key asks again.
+        if (owner is not UiImage { Sprite: { } sprite } || textures.Get(sprite) is not { } texture || texture.Id != key.Texture)
         {
             return null;
         }
@@ -40,7 +31,8 @@ internal sealed class ImagePicturePainter(ScratchCanvas canvas, PictureAtlas atl
         int height = (int)MathF.Ceiling(key.FractionY + key.Height) + 2 * pad;
         var tint = new RColor((byte)(key.Rgba >> 24), (byte)(key.Rgba >> 16), (byte)(key.Rgba >> 8), (byte)key.Rgba);
         canvas.Begin(width, height);
-        UiImageQuads.Draw(texture, image, new Rectangle(pad + key.FractionX, pad + key.FractionY, key.Width, key.Height), tint, key.SliceScale);
+        UiImageQuads.Draw(texture, key.Type, key.Fill, key.PreserveAspect, key.SliceBorder,
+            new Rectangle(pad + key.FractionX, pad + key.FractionY, key.Width, key.Height), tint, key.SliceScale);
         canvas.End();
 
         var ink = ScratchCanvas.TrimToInk(canvas.Pixels, width, height);

@@ -15,7 +15,7 @@ internal sealed class OutlinedTextPainter(TextDrawer text, ScratchCanvas canvas,
     /// <summary>Larger texts are drawn directly rather than held in the atlas.</summary>
     public const int MaxSide = PictureAtlas.MaxSide;
 
-    public TextSurface? Paint(in OutlinedTextKey key, TextSurface? reuse)
+    public TextSurface? Paint(object owner, in OutlinedTextKey key, TextSurface? reuse)
     {
         if (reuse is not null)
         {

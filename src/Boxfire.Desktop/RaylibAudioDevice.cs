@@ -17,11 +17,36 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice(EngineLog log) => this.log = log;
 
-    /// <summary>The real device, or null (after one warning) when the machine has no sound output.</summary>
-    public static RaylibAudioDevice? TryOpen(EngineLog log)
+    /// <summary>How long the start waits for the device to open before it goes on without sound.</summary>
+    public static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Starts opening the device on a thread of its own (connecting to the sound server takes a while), so it opens
+    /// while the window does; <see cref="TryOpen(Task{bool}, EngineLog)"/> collects it.
+    /// </summary>
+    public static Task<bool> BeginOpen() => Task.Factory.StartNew<bool>(
+        () =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning, // never holds up a pool thread if the sound server hangs
+        TaskScheduler.Default);
+
+    /// <summary>
+    /// The device <see cref="BeginOpen"/> opened, or null (after one warning) when the machine has no sound output
+    /// or it did not open in time.
+    /// </summary>
+    public static RaylibAudioDevice? TryOpen(Task<bool> opening, EngineLog log)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!opening.Wait(OpenTimeout))
+        {
+            log.Warning(FormattableString.Invariant($"The audio device did not open within {OpenTimeout.TotalSeconds:0} s; the game goes on without sound."));
+            return null;
+        }
+
+        if (!opening.Result)
         {
             log.Warning("No audio device is available; the game goes on without sound.");
             return null;

@@ -15,14 +15,17 @@ internal sealed class Renderer : IDisposable
     private readonly UiPictures pictures;
     private readonly ViewClip clip = new();
 
-    public Renderer(Engine engine, FontSet fonts)
+    // How long a frame may spend painting UI pictures before drawing (the parts show directly till then).
+    private static readonly TimeSpan PicturePaintBudget = TimeSpan.FromMilliseconds(3);
+
+    public Renderer(Engine engine, FontSet fonts, EarlyPictures? early = null)
     {
         this.engine = engine;
         scene = engine.Scene;
-        textures = new TextureCache(scene.Log);
+        textures = new TextureCache(scene.Log, early);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
-        pictures = new UiPictures(text, clip);
+        pictures = new UiPictures(text, textures, clip);
         ui = new UiRenderer(scene, textures, text, pictures);
         gui = new GuiRenderer(text);
         scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
@@ -33,6 +36,7 @@ internal sealed class Renderer : IDisposable
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         textures.Update();
+        pictures.PaintPending(PicturePaintBudget);
         var camera = scene.MainCamera;
         var screen = scene.Screen;
 

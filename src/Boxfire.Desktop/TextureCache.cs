@@ -8,17 +8,22 @@ namespace Boxfire.Desktop;
 
 /// <summary>
 /// Keeps each sprite's texture in the sprite's renderer slot, loaded the first time it is drawn or, for a
-/// scene's pictures, all at once when the scene loads, decoded on worker threads. Files are read as bytes
-/// (raylib's file-name loaders break on non-ASCII paths on Windows).
+/// scene's pictures, all at once when the scene loads, decoded on worker threads (or taken from
+/// <see cref="EarlyPictures"/>, decoded while the window opened).
 /// </summary>
 /// <remarks>
 /// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
 /// no more than decoding; its mipmaps are made on a worker thread meanwhile and the finished texture replaces the
-/// first one at the start of a later frame (<see cref="Update"/>). Mipmaps are made on the CPU: the GPU's own
+/// first one at the start of a later frame (<see cref="Update"/>, one picture a frame). Mipmaps are made on the CPU: the GPU's own
 /// mipmap generation costs tens of milliseconds per picture on a software renderer.
 /// </remarks>
-internal sealed class TextureCache(EngineLog log) : IDisposable
+internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) : IDisposable
 {
+    private EarlyPictures? early = early;
+
+    // The frame that first shows newly loaded pictures uploads nothing more; later frames one mipmapped picture
+    // each, so swapping in sharper copies never makes a frame wait for many uploads.
+    private bool holdSwaps;
     private readonly List<Texture2D> loaded = [];
     private readonly Stopwatch loading = new();
 
@@ -81,13 +86,27 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             Finish(todo[i], images[i], problems[i]);
         }
 
+        holdSwaps = true;
         loading.Stop();
         StartMipmapWorker();
     }
 
-    /// <summary>At the start of a frame, on the main thread: textures whose mipmaps are ready replace their first ones.</summary>
+    /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()
     {
+        if (early is not null)
+        {
+            // The first frame is drawn: pictures decoded early that no scene took are not kept.
+            early.ReleaseUnclaimed();
+            early = null;
+        }
+
+        if (holdSwaps)
+        {
+            holdSwaps = false;
+            return;
+        }
+
         while (mipmapsMade.TryDequeue(out var made))
         {
             PendingMipmaps--;
@@ -109,6 +128,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
             Raylib.UnloadTexture(old.Texture);
             made.Sprite.RendererData = new LoadedTexture(texture);
+            break;
         }
 
         StartMipmapWorker(); // pictures queued while the last worker was finishing
@@ -118,6 +138,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     public void Dispose()
     {
         disposed = true;
+        early?.ReleaseUnclaimed();
         mipmapWorker.Wait();
         foreach (var queue in new[] { mipmapsToMake, mipmapsMade })
         {
@@ -135,8 +156,8 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         loaded.Clear();
     }
 
-    /// <summary>CPU work only (safe on a worker thread): read, decode, bleed edge colours.</summary>
-    private static unsafe Image? Prepare(Sprite sprite, out string? problem)
+    /// <summary>CPU work only (safe on a worker thread): the early decoding's picture, else read and decode now.</summary>
+    private Image? Prepare(Sprite sprite, out string? problem)
     {
         problem = null;
         if (sprite.FilePath is null)
@@ -144,26 +165,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return null;
         }
 
-        byte[] bytes;
-        try
+        if (early is not null && early.TryTake(sprite.FilePath, out var image, out problem))
         {
-            bytes = File.ReadAllBytes(sprite.FilePath);
-        }
-        catch (IOException ex)
-        {
-            problem = $"Picture {sprite.FilePath} could not be read: {ex.Message}";
-            return null;
+            return image;
         }
 
-        Image image = Raylib.LoadImageFromMemory(".png", bytes);
-        if (image.Data == null)
-        {
-            problem = $"Picture {sprite.FilePath} is not a readable PNG.";
-            return null;
-        }
-
-        AlphaBleed.Apply(ref image);
-        return image;
+        return PictureDecoder.Decode(sprite.FilePath, out problem);
     }
 
     /// <summary>GPU upload, on the main thread; the picture goes on to get its mipmaps.</summary>

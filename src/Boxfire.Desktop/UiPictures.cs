@@ -1,5 +1,4 @@
 using Boxfire.Platform.Ui;
-using Raylib_cs;
 
 namespace Boxfire.Desktop;
 
@@ -15,19 +14,25 @@ internal sealed class UiPictures : IDisposable
     private readonly PictureAtlas atlas = new();
     private readonly ScratchCanvas canvas;
     private readonly OutlinedTextCache texts;
-    private readonly ImagePicturePainter imagePainter;
     private readonly PictureCache<ImagePictureKey, AtlasPicture> images;
 
-    public UiPictures(TextDrawer text, ViewClip? clip)
+    public UiPictures(TextDrawer text, TextureCache textures, ViewClip? clip)
     {
         canvas = new ScratchCanvas(clip);
         texts = new OutlinedTextCache(new OutlinedTextPainter(text, canvas, atlas));
-        imagePainter = new ImagePicturePainter(canvas, atlas);
-        // An image is painted once it has looked the same for two frames: one that slides or fades its tint is drawn directly.
-        images = new PictureCache<ImagePictureKey, AtlasPicture>(imagePainter, settleFrames: 1);
+        // An image is pictured once it has looked the same for two frames: one that slides or fades its tint is drawn directly.
+        images = new PictureCache<ImagePictureKey, AtlasPicture>(new ImagePicturePainter(canvas, atlas, textures), settleFrames: 1);
     }
 
     public PictureAtlas Atlas => atlas;
+
+    /// <summary>Paints the pictures asked for since the last call, texts first, until the budget is spent; call it before the frame draws.</summary>
+    public void PaintPending(TimeSpan budget)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        texts.PaintPending(budget);
+        images.PaintPending(budget - System.Diagnostics.Stopwatch.GetElapsedTime(start));
+    }
 
     /// <summary>Frees the pictures of parts not drawn lately.</summary>
     public void Sweep(double now)
@@ -40,11 +45,7 @@ internal sealed class UiPictures : IDisposable
     public TextSurface? Text(UiText label, in OutlinedTextKey key, double now) => texts.Get(label, key, now);
 
     /// <summary>The picture of an image in a box whose whole-pixel corner the key's fractions are measured from; null: draw it directly.</summary>
-    public AtlasPicture? Image(UiImage image, Texture2D texture, in ImagePictureKey key, double now)
-    {
-        imagePainter.Prepare(texture, image);
-        return images.Get(image, key, now);
-    }
+    public AtlasPicture? Image(UiImage image, in ImagePictureKey key, double now) => images.Get(image, key, now);
 
     public void Dispose()
     {

@@ -165,7 +165,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             float x = MathF.Floor(box.X), y = MathF.Floor(box.Y);
             var key = new ImagePictureKey(tex.Id, image.ImageType, image.FillAmount, image.PreserveAspect, image.SliceBorder, sliceScale,
                 box.Width, box.Height, box.X - x, box.Y - y, DrawColor.Pack(DrawColor.From(tint)));
-            if (pictures.Image(image, tex, key, now) is { } picture)
+            if (pictures.Image(image, key, now) is { } picture)
             {
                 ScratchCanvas.Draw(pictures.Atlas, picture, x, y, alpha);
                 return;

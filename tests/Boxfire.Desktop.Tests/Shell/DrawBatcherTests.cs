@@ -105,6 +105,90 @@ public sealed class DrawBatcherTests
         Assert.Equal([0, 1, 2, 3], order);
     }
 
+    [Theory]
+    [InlineData(11, 200, false)] // heavy overlap: most draws touch many earlier ones
+    [InlineData(12, 60, false)]
+    [InlineData(13, 15, false)] // sparse: most draws are free to move
+    [InlineData(14, 120, true)] // with texts, broken bounds and touching edges
+    public void Ordering_matches_the_plain_every_pair_placement_on_small_frames(int seed, int maxSize, bool odd)
+    {
+        var random = new Random(seed);
+        var batcher = new DrawBatcher();
+        var order = new List<int>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            var items = new BatchItem[random.Next(1, 70)];
+            for (int i = 0; i < items.Length; i++)
+            {
+                // Coordinates on a coarse lattice so edges often meet exactly, which must not count as overlap.
+                float x = random.Next(0, 40) * 10, y = random.Next(0, 25) * 10, size = random.Next(1, maxSize / 5 + 2) * 5;
+                items[i] = new BatchItem((uint)random.Next(1, 4), x, y, x + size, y + size, Barrier: odd && random.Next(25) == 0);
+                if (odd && random.Next(30) == 0)
+                {
+                    items[i] = random.Next(3) switch
+                    {
+                        0 => items[i] with { MaxX = float.NaN },
+                        1 => items[i] with { MinY = float.NegativeInfinity },
+                        _ => items[i] with { MinX = -3e38f }, // far but a number: a very wide draw
+                    };
+                }
+            }
+
+            batcher.Order(items, order);
+            Assert.Equal(EveryPairOrder(items), order);
+        }
+    }
+
+    // The same placement found the slow way: each draw against every earlier one, each batch searched in turn.
+    private static List<int> EveryPairOrder(BatchItem[] items)
+    {
+        static bool Fixed(in BatchItem item) =>
+            item.Barrier || !float.IsFinite(item.MinX) || !float.IsFinite(item.MinY) || !float.IsFinite(item.MaxX) || !float.IsFinite(item.MaxY);
+
+        var batches = new List<(uint Texture, bool Barrier, List<int> Draws)>();
+        var batchOf = new int[items.Length];
+        int floor = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (Fixed(items[i]))
+            {
+                if (batches.Count == 0 || !batches[^1].Barrier)
+                {
+                    batches.Add((0, true, []));
+                }
+
+                floor = batchOf[i] = batches.Count - 1;
+                batches[^1].Draws.Add(i);
+                continue;
+            }
+
+            int after = floor;
+            for (int j = 0; j < i; j++)
+            {
+                if (!Fixed(items[j]) && items[i].Overlaps(items[j]))
+                {
+                    after = Math.Max(after, batchOf[j]);
+                }
+            }
+
+            int b = Math.Max(after, 0);
+            while (b < batches.Count && (batches[b].Barrier || batches[b].Texture != items[i].Texture))
+            {
+                b++;
+            }
+
+            if (b == batches.Count)
+            {
+                batches.Add((items[i].Texture, false, []));
+            }
+
+            batchOf[i] = b;
+            batches[b].Draws.Add(i);
+        }
+
+        return [.. batches.SelectMany(b => b.Draws)];
+    }
+
     private static int Changes(IEnumerable<BatchItem> items)
     {
         int changes = 0;

@@ -8,27 +8,38 @@ public sealed class PictureCacheTests
         var painter = new CountingPainter();
         var cache = new PictureCache<int, AtlasPicture>(painter, settleFrames: 1);
         var sliding = new object();
+        var plenty = TimeSpan.FromSeconds(10);
 
-        // A part that moves every frame (its key changes each time) is drawn directly throughout.
+        // A part that moves every frame (its key changes each time) is drawn directly throughout, never painted.
         for (int frame = 0; frame < 30; frame++)
         {
+            cache.PaintPending(plenty);
             Assert.Null(cache.Get(sliding, frame, now: frame / 60.0));
         }
 
+        cache.PaintPending(plenty);
         Assert.Equal(0, painter.Paints);
 
-        // Once it stops, the second frame alike paints it, and later frames reuse that picture.
+        // Once it stops, the second frame alike asks for its picture, painted before the next frame draws.
         Assert.Null(cache.Get(sliding, 99, 1.0));
-        var picture = cache.Get(sliding, 99, 1.1);
+        cache.PaintPending(plenty);
+        Assert.Equal(0, painter.Paints);
+        Assert.Null(cache.Get(sliding, 99, 1.1));
+        cache.PaintPending(plenty);
+        var picture = cache.Get(sliding, 99, 1.2);
         Assert.NotNull(picture);
-        Assert.Same(picture, cache.Get(sliding, 99, 1.2));
+        cache.PaintPending(plenty);
+        Assert.Same(picture, cache.Get(sliding, 99, 1.3));
         Assert.Equal(1, painter.Paints);
 
         // Moving again: drawn directly at once (not from the stale picture), repainted when it settles.
-        Assert.Null(cache.Get(sliding, 100, 1.3));
-        cache.Get(sliding, 100, 1.4);
+        Assert.Null(cache.Get(sliding, 100, 1.4));
+        cache.PaintPending(plenty);
+        Assert.Null(cache.Get(sliding, 100, 1.5));
+        cache.PaintPending(plenty);
         Assert.Equal(2, painter.Paints);
         Assert.Same(picture, painter.LastReuse);
+        Assert.NotNull(cache.Get(sliding, 100, 1.6));
     }
 
     private sealed class CountingPainter : IPicturePainter<int, AtlasPicture>
@@ -37,7 +48,7 @@ public sealed class PictureCacheTests
 
         public AtlasPicture? LastReuse { get; private set; }
 
-        public AtlasPicture? Paint(in int key, AtlasPicture? reuse)
+        public AtlasPicture? Paint(object owner, in int key, AtlasPicture? reuse)
         {
             Paints++;
             LastReuse = reuse;
