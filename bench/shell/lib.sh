@@ -16,12 +16,13 @@ source bench/xdisplay.sh
 # The "F frames a second, P ms of processor time a frame" of a run's report, as "F P".
 rates() { sed -nE 's/.*: ([0-9.]+) frames a second, ([0-9.]+) ms of processor time a frame.*/\1 \2/p' | tail -1; }
 
-# shell_run CONTENT SCENE FRAMES [extra options]: the game's uncapped frame rate and processor time a frame.
+# shell_run CONTENT SCENE FRAMES [extra options]: the game's uncapped frame rate and processor time a frame, over
+# its steady frames (after the start and the pictures' mipmaps, as the bare loop measures), else the whole run.
 shell_run() {
   local content=$1 scene=$2 frames=$3; shift 3
   rm -f "$work/data/boxfire.log"
   dotnet "$dll" --content "$content" --data-dir "$work/data" --scene "$scene" --uncapped --frames "$frames" "$@" >/dev/null 2>&1 || true
-  grep -E "Ran [0-9]+ frames" "$work/data/boxfire.log" | rates
+  grep -E "Ran [0-9]+ frames|Steady frames \(after" "$work/data/boxfire.log" | rates
 }
 
 # bare_run CONTENT SCENE FRAMES: the same for the bare loop drawing the scene's sprites.

@@ -11,7 +11,7 @@ namespace Boxfire.Desktop;
 /// The baseline for the shell's frame-rate benchmarks: a bare raylib loop drawing the sprites a scene shows, with
 /// the same textures, places, sizes and order, one draw call per texture change, uncapped. The scene runs one
 /// second headless first, so start-ups have placed everything; then its sprites are fixed and the loop draws
-/// only them (no UI, no engine). Prints its frame rate.
+/// only them (no UI, no engine). Prints its frame rate over steady frames, after the first few drawn.
 /// </summary>
 internal static class BareBench
 {
@@ -77,10 +77,15 @@ internal static class BareBench
             .Where(d => d.Text is null).ToArray();
         var background = DrawColor.From(camera.Background);
 
+        // The first frames drawn (the renderer readying its shaders) are left out, as the shell leaves out its start.
         var meter = new RunMeter();
-        meter.Start();
-        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        for (int f = -SteadyAllocations.WarmUpFrames; f < frames && !Raylib.WindowShouldClose(); f++)
         {
+            if (f == 0)
+            {
+                meter.Start();
+            }
+
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
             foreach (var s in sprites)

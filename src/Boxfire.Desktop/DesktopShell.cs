@@ -21,6 +21,8 @@ internal sealed class DesktopShell
     private readonly FocusTracker focus = new();
     private readonly PointerCursor cursor = new();
     private readonly RunMeter running = new();
+    private readonly RunMeter steadyRun = new();
+    private int steadyFrom;
     private readonly ShutdownSignals signals = ShutdownSignals.Listen();
     private EngineLog? log;
     private PreferenceStore? store;
@@ -75,9 +77,15 @@ internal sealed class DesktopShell
     public int Close()
     {
         running.Stop();
+        steadyRun.Stop();
         if (frames > 0)
         {
             log?.Info("Ran " + running.Describe(frames));
+            if (steadyRun.Started && frames > steadyFrom)
+            {
+                log?.Info($"Steady frames (after the first {steadyFrom}): {steadyRun.Describe(frames - steadyFrom)}");
+            }
+
             if (steady.Frames > 0)
             {
                 log?.Info(FormattableString.Invariant($"Steady frames allocated {steady.FrameBytes:0} managed bytes a frame on average, {steady.RendererBytes:0} of them drawing, {steady.Gen0Collections} gen-0 collections ({steady.Frames} frames)"));
@@ -299,6 +307,13 @@ internal sealed class DesktopShell
         Raylib.EndDrawing();
         e.EndFrame();
         steady.EndFrame(renderer.AllocatedBytes);
+        // The frame rate at play, as the bare loop measures its own: once the start is over and every picture has its mipmaps.
+        if (!steadyRun.Started && frames >= SteadyAllocations.WarmUpFrames && renderer.Textures.PendingMipmaps == 0)
+        {
+            steadyFrom = frames;
+            steadyRun.Start();
+        }
+
         if (frames == 1)
         {
             log!.Info(FormattableString.Invariant($"First frame shown after {SinceProcessStart():0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));

@@ -15,8 +15,12 @@ internal sealed class RunMeter
 
     public TimeSpan Elapsed => wall.Elapsed;
 
+    /// <summary>Whether <see cref="Start"/> was called.</summary>
+    public bool Started { get; private set; }
+
     public void Start()
     {
+        Started = true;
         processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         wall.Start();
     }
