@@ -54,3 +54,26 @@ print(f"{label}: frame rate shell/bare {fps:.3f} (shell {statistics.median(r[0] 
       f"processor time a frame shell/bare {cpu:.3f} (shell {statistics.median(r[1] for r in rows):.2f}, bare {statistics.median(r[3] for r in rows):.2f} ms); median of {len(rows)} rounds")
 PY
 }
+
+# paired LABEL CONTENT SCENE FRAMES [RUNS]: the game drawing every other frame as the bare loop does (--paired-bare),
+# so both kinds of frame share one process, one window and the same moment's load: the median of the runs' ratios of
+# median frame times (frame rate game/bare, higher is better). Steadier than separate runs on a busy machine.
+paired() {
+  local label=$1 content=$2 scene=$3 frames=$4 runs=${5:-3}
+  local ratios=()
+  for _ in $(seq "$runs"); do
+    rm -f "$work/data/boxfire.log"
+    dotnet "$dll" --content "$content" --data-dir "$work/data" --scene "$scene" --uncapped --paired-bare --frames "$frames" >/dev/null 2>&1 || true
+    local line
+    line=$(grep -h "Paired with" "$work/data/boxfire.log" | tail -1 | sed -E 's/.*(Paired with)/\1/')
+    echo "  $label: ${line:-failed}"
+    ratios+=("$(echo "$line" | sed -nE 's/.*game\/bare ([0-9.]+).*/\1/p')")
+  done
+  python3 - "$label" "${ratios[@]}" <<'PY'
+import statistics, sys
+label, values = sys.argv[1], [float(v) for v in sys.argv[2:] if v]
+if not values:
+    sys.exit(f"{label}: no paired run")
+print(f"{label}, paired frames: frame rate game/bare {statistics.median(values):.3f}; median of {len(values)} runs")
+PY
+}

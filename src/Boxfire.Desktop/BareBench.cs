@@ -72,10 +72,7 @@ internal static class BareBench
             textures.Update();
         }
 
-        var camera = engine.Scene.MainCamera!;
-        var sprites = new WorldRenderer(engine.Scene, textures, new TextDrawer(fonts)).Prepare(camera)
-            .Where(d => d.Text is null).ToArray();
-        var background = DrawColor.From(camera.Background);
+        var bare = BareFrame.Take(new WorldRenderer(engine.Scene, textures, new TextDrawer(fonts)), engine.Scene.MainCamera!);
 
         // The first frames drawn (the renderer readying its shaders) are left out, as the shell leaves out its start.
         var meter = new RunMeter();
@@ -87,17 +84,12 @@ internal static class BareBench
             }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
-            foreach (var s in sprites)
-            {
-                s.DrawSprite();
-            }
-
+            bare.Draw();
             Raylib.EndDrawing();
         }
 
         meter.Stop();
-        Console.WriteLine($"Bare loop of {sprites.Length} sprites: {meter.Describe(frames)}");
+        Console.WriteLine($"Bare loop of {bare.Sprites} sprites: {meter.Describe(frames)}");
         engine.Shutdown();
         textures.Dispose();
         fonts.Dispose(); // GPU resources go before the window that owns them

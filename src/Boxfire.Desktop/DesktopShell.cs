@@ -23,6 +23,7 @@ internal sealed class DesktopShell
     private readonly RunMeter running = new();
     private readonly RunMeter steadyRun = new();
     private int steadyFrom;
+    private PairedBareFrames? paired;
     private readonly ShutdownSignals signals = ShutdownSignals.Listen();
     private EngineLog? log;
     private PreferenceStore? store;
@@ -84,6 +85,11 @@ internal sealed class DesktopShell
             if (steadyRun.Started && frames > steadyFrom)
             {
                 log?.Info($"Steady frames (after the first {steadyFrom}): {steadyRun.Describe(frames - steadyFrom)}");
+            }
+
+            if (paired?.Describe() is { } pairs)
+            {
+                log?.Info(pairs);
             }
 
             if (steady.Frames > 0)
@@ -292,6 +298,16 @@ internal sealed class DesktopShell
             return !last;
         }
 
+        if (paired is { BareTurn: true })
+        {
+            Raylib.BeginDrawing();
+            paired.DrawBare();
+            Raylib.EndDrawing();
+            paired.EndFrame();
+            RaylibLogBridge.Flush();
+            return !last;
+        }
+
         steady.BeginFrame(frames, renderer!.AllocatedBytes);
         e.Update(deltaTime);
         cursor.Show(e.Scene.Input.PointerOverControl);
@@ -307,11 +323,17 @@ internal sealed class DesktopShell
         Raylib.EndDrawing();
         e.EndFrame();
         steady.EndFrame(renderer.AllocatedBytes);
+        paired?.EndFrame();
         // The frame rate at play, as the bare loop measures its own: once the start is over and every picture has its mipmaps.
         if (!steadyRun.Started && frames >= SteadyAllocations.WarmUpFrames && renderer.Textures.PendingMipmaps == 0)
         {
             steadyFrom = frames;
             steadyRun.Start();
+            if (options.PairedBare && renderer.TakeBareFrame() is { } bare)
+            {
+                paired = new PairedBareFrames(options.Frames ?? 10_000);
+                paired.Begin(bare);
+            }
         }
 
         if (frames == 1)

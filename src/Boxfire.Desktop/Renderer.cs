@@ -59,6 +59,9 @@ internal sealed class Renderer : IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>The bare loop's frame of the scene as it is now (for <see cref="PairedBareFrames"/>); null without a camera.</summary>
+    public BareFrame? TakeBareFrame() => scene.MainCamera is { } camera ? BareFrame.Take(world, camera) : null;
+
     /// <summary>The debug GUI of the frame just updated, over the scene.</summary>
     public void DrawGui()
     {

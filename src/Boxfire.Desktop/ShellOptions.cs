@@ -22,6 +22,7 @@ internal sealed record ShellOptions
           --content DIR      use another content folder
           --uncapped         no frame cap (for measuring)
           --bare-bench       draw the scene's sprites in a bare raylib loop instead of the game (for measuring)
+          --paired-bare      once steady, draw every other frame as the bare loop does, and log both kinds' times
         """;
 
     public string? DataDir { get; init; }
@@ -49,6 +50,8 @@ internal sealed record ShellOptions
     public bool Uncapped { get; init; }
 
     public bool BareBench { get; init; }
+
+    public bool PairedBare { get; init; }
 
     public bool Help { get; init; }
 
@@ -153,6 +156,9 @@ internal sealed record ShellOptions
                     break;
                 case "--bare-bench":
                     o = o with { BareBench = true };
+                    break;
+                case "--paired-bare":
+                    o = o with { PairedBare = true };
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -16,7 +16,7 @@ public sealed class ShellOptionsTests
     {
         var o = ShellOptions.Parse(
             ["--data-dir", "d", "--window", "1024x768", "--fullscreen", "--scene", "easy_3", "--frames", "5",
-             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench"], out string? error);
+             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench", "--paired-bare"], out string? error);
         Assert.Null(error);
         Assert.Equal(
             new ShellOptions
@@ -33,6 +33,7 @@ public sealed class ShellOptionsTests
                 Uncapped = true,
                 AimGuide = true,
                 BareBench = true,
+                PairedBare = true,
             },
             o);
     }
@@ -63,7 +64,7 @@ public sealed class ShellOptionsTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--aim-guide", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench" })
+        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--aim-guide", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench", "--paired-bare" })
         {
             Assert.Contains(option, ShellOptions.Usage);
         }
