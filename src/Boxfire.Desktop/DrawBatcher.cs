@@ -14,9 +14,10 @@ namespace Boxfire.Desktop;
 /// after every earlier draw it overlaps, so it goes into the first batch of its texture at or after the last
 /// batch holding such a draw, or into a new batch at the end. A run of one texture in the original order opens
 /// at most one batch, so the result never has more texture changes than the input. The overlapping earlier
-/// draws are found through a grid of cells about one draw in size, filled as the draws are placed, so a cell
-/// only ever holds earlier draws; the cost grows with the number of draws times their overlaps, not with the
-/// square of the number of draws. Steady frames allocate nothing.
+/// draws are found through a grid of cells about two draws across: each cell's size is counted first, and a draw
+/// goes into its cells once it is placed, so a cell only ever holds earlier draws, oldest first. The cost grows
+/// with the number of draws times the draws near each, not with the square of the number of draws, and there is
+/// no limit on the number of draws. Steady frames allocate nothing.
 /// </remarks>
 internal sealed class DrawBatcher
 {
