@@ -12,12 +12,11 @@ internal sealed class Renderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly GuiRenderer gui;
-    private readonly OutlinedTextPainter painter;
-    private readonly OutlinedTextCache outlined;
+    private readonly UiPictures pictures;
     private readonly ViewClip clip = new();
 
-    // How long a frame may spend painting outlined texts' pictures before drawing (they show directly till then).
-    private static readonly TimeSpan TextPaintBudget = TimeSpan.FromMilliseconds(3);
+    // How long a frame may spend painting UI pictures before drawing (the parts show directly till then).
+    private static readonly TimeSpan PicturePaintBudget = TimeSpan.FromMilliseconds(3);
 
     public Renderer(Engine engine, FontSet fonts, EarlyPictures? early = null)
     {
@@ -26,9 +25,8 @@ internal sealed class Renderer : IDisposable
         textures = new TextureCache(scene.Log, early);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
-        painter = new OutlinedTextPainter(text, clip);
-        outlined = new OutlinedTextCache(painter);
-        ui = new UiRenderer(scene, textures, text, outlined);
+        pictures = new UiPictures(text, textures, clip);
+        ui = new UiRenderer(scene, textures, text, pictures);
         gui = new GuiRenderer(text);
         scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
     }
@@ -38,7 +36,7 @@ internal sealed class Renderer : IDisposable
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         textures.Update();
-        outlined.PaintPending(TextPaintBudget);
+        pictures.PaintPending(PicturePaintBudget);
         var camera = scene.MainCamera;
         var screen = scene.Screen;
 
@@ -80,8 +78,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        outlined.Dispose();
-        painter.Dispose();
+        pictures.Dispose();
         textures.Dispose();
     }
 }

@@ -8,9 +8,10 @@ namespace Boxfire.Desktop;
 
 /// <summary>
 /// Draws the UI canvases in the engine's UI order: images (tinted by a button's state), sliders, then texts.
-/// Outlined texts come from their cached pictures.
+/// Outlined texts and images come from their pictures in one atlas (<see cref="UiPictures"/>), so a steady UI
+/// costs one texture.
 /// </summary>
-internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer text, OutlinedTextCache outlined)
+internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer text, UiPictures pictures)
 {
     private static readonly RColor DefaultTrack = new(40, 44, 60, 200);
     private static readonly RColor DefaultHandle = new(250, 250, 250, 255);
@@ -21,7 +22,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
     public void Draw()
     {
         double now = Raylib.GetTime();
-        outlined.Sweep(now);
+        pictures.Sweep(now);
         UiTree.Collect(scene.Canvases, order, sortScratch);
         var screen = scene.Screen;
         foreach (var o in order)
@@ -46,7 +47,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             if (o.GetComponent<UiImage>() is { Enabled: true } image)
             {
                 var tint = image.Color * (o.GetComponent<Button>()?.StateColor ?? Platform.Color.White);
-                DrawImage(image, box, DrawColor.From(tint, alpha), screen.PixelScale * look);
+                DrawImage(image, box, tint, alpha, now, screen.PixelScale * look, easing);
             }
 
             if (o.GetComponent<Slider>() is { } slider)
@@ -127,10 +128,10 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             return;
         }
 
-        var key = new OutlinedTextKey(label.Text, px, OutlinedTextPainter.Pack(color), label.Alignment, box.Width);
-        if (outlined.Get(label, key, now) is { } picture)
+        var key = new OutlinedTextKey(label.Text, px, DrawColor.Pack(color), label.Alignment, box.Width);
+        if (pictures.Text(label, key, now) is { } picture)
         {
-            OutlinedTextPainter.Draw(picture, box, alpha);
+            OutlinedTextPainter.Draw(pictures.Atlas, picture, box, alpha);
         }
         else
         {
@@ -138,9 +139,10 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
         }
     }
 
-    private void DrawImage(UiImage image, Rectangle box, RColor tint, float pixelScale)
+    private void DrawImage(UiImage image, Rectangle box, Platform.Color tint, float alpha, double now, float pixelScale, bool easing)
     {
-        if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f)
+        var faded = DrawColor.From(tint, alpha);
+        if (faded.A == 0 || box.Width <= 0f || box.Height <= 0f)
         {
             return;
         }
@@ -150,32 +152,27 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             // An image without a picture is a plain tinted panel (dimmers behind pop-ups).
             if (image.Sprite is null)
             {
-                Raylib.DrawRectangleRec(box, tint);
+                Raylib.DrawRectangleRec(box, faded);
             }
 
             return;
         }
 
-        var full = new Rectangle(0f, 0f, tex.Width, tex.Height);
-        switch (image.ImageType)
+        float sliceScale = MathF.Abs(image.SceneObject.LossyScale.Y) * pixelScale;
+        // While a button eases between sizes its images are drawn directly, not pictured at every passing size.
+        if (!easing && box.Width <= UiPictures.MaxImageSide && box.Height <= UiPictures.MaxImageSide)
         {
-            case ImageType.Sliced:
-                NineSlice.Draw(tex, box, image.SliceBorder, MathF.Abs(image.SceneObject.LossyScale.Y) * pixelScale, tint);
-                break;
-            case ImageType.Filled:
-                float f = Math.Clamp(image.FillAmount, 0f, 1f);
-                if (f > 0f)
-                {
-                    Rectangle dest = image.PreserveAspect ? FitCentred(box, (float)tex.Width / tex.Height) : box;
-                    Raylib.DrawTexturePro(tex, full with { Width = tex.Width * f }, dest with { Width = dest.Width * f }, Vector2.Zero, 0f, tint);
-                }
-
-                break;
-            default:
-                Rectangle to = image.PreserveAspect ? FitCentred(box, (float)tex.Width / tex.Height) : box;
-                Raylib.DrawTexturePro(tex, full, to, Vector2.Zero, 0f, tint);
-                break;
+            float x = MathF.Floor(box.X), y = MathF.Floor(box.Y);
+            var key = new ImagePictureKey(tex.Id, image.ImageType, image.FillAmount, image.PreserveAspect, image.SliceBorder, sliceScale,
+                box.Width, box.Height, box.X - x, box.Y - y, DrawColor.Pack(DrawColor.From(tint)));
+            if (pictures.Image(image, key, now) is { } picture)
+            {
+                ScratchCanvas.Draw(pictures.Atlas, picture, x, y, alpha);
+                return;
+            }
         }
+
+        UiImageQuads.Draw(tex, image, box, faded, sliceScale);
     }
 
     private void DrawSlider(Slider slider, Rectangle box, float alpha)

@@ -162,12 +162,12 @@ public sealed class OutlinedTextCacheTests
 
         public List<TextSurface> Released { get; } = [];
 
-        public TextSurface? Paint(in OutlinedTextKey key, TextSurface? reuse)
+        public TextSurface? Paint(object owner, in OutlinedTextKey key, TextSurface? reuse)
         {
             Paints++;
             LastReuse = reuse;
             LastKey = key;
-            return reuse ?? new TextSurface(default(Texture2D));
+            return reuse ?? new TextSurface(null);
         }
 
         public void Release(TextSurface surface) => Released.Add(surface);

@@ -12,7 +12,7 @@ public sealed class TextPictureTests
     public void Straight_alpha_from_premultiplied_blends_back_to_the_same_colour(int r, int g, int b, int a)
     {
         var premultiplied = new RColor((byte)(r * a / 255), (byte)(g * a / 255), (byte)(b * a / 255), (byte)a);
-        var straight = OutlinedTextPainter.Unpremultiply(premultiplied);
+        var straight = ScratchCanvas.Unpremultiply(premultiplied);
         Assert.Equal(a, straight.A);
         Assert.InRange(straight.R * a / 255.0, premultiplied.R - 0.5, premultiplied.R + 0.5);
         Assert.InRange(straight.G * a / 255.0, premultiplied.G - 0.5, premultiplied.G + 0.5);
@@ -27,11 +27,11 @@ public sealed class TextPictureTests
         pixels[1 * w + 2] = new RColor(10, 0, 0, 10); // ink from (2, 1) ...
         pixels[3 * w + 4] = new RColor(40, 0, 0, 40); // ... to (4, 3)
 
-        var ink = OutlinedTextPainter.TrimToInk(pixels, w, h);
+        var ink = ScratchCanvas.TrimToInk(pixels, w, h);
 
         Assert.Equal((2, 1, 3, 3), ink);
         Assert.Equal(10, pixels[0].A);
         Assert.Equal(40, pixels[2 * 3 + 2].A);
-        Assert.Equal((0, 0, 0, 0), OutlinedTextPainter.TrimToInk(new RColor[w * h], w, h));
+        Assert.Equal((0, 0, 0, 0), ScratchCanvas.TrimToInk(new RColor[w * h], w, h));
     }
 }
