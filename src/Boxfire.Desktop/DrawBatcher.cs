@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Boxfire.Desktop;
 
@@ -13,9 +14,10 @@ namespace Boxfire.Desktop;
 /// after every earlier draw it overlaps, so it goes into the first batch of its texture at or after the last
 /// batch holding such a draw, or into a new batch at the end. A run of one texture in the original order opens
 /// at most one batch, so the result never has more texture changes than the input. The overlapping earlier
-/// draws are found through a grid of cells about one draw in size, filled as the draws are placed, so a cell
-/// only ever holds earlier draws; the cost grows with the number of draws times their overlaps, not with the
-/// square of the number of draws. Steady frames allocate nothing.
+/// draws are found through a grid of cells about two draws across: each cell's size is counted first, and a draw
+/// goes into its cells once it is placed, so a cell only ever holds earlier draws, oldest first. The cost grows
+/// with the number of draws times the draws near each, not with the square of the number of draws, and there is
+/// no limit on the number of draws. Steady frames allocate nothing.
 /// </remarks>
 internal sealed class DrawBatcher
 {
@@ -39,9 +41,9 @@ internal sealed class DrawBatcher
     private int[] cellStart = [];
     private int[] cellFill = [];
     private CellEntry[] entries = [];
-    private float originX;
-    private float originY;
-    private float cellsPerUnit;
+    private Vector128<float> origin; // the grid's corner, as (x, y, x, y) to go with a draw's (min x, min y, max x, max y)
+    private Vector128<float> cellsPerUnit;
+    private Vector128<float> lastCell; // the last column and row, likewise
     private int cols;
     private int rows;
 
@@ -104,6 +106,11 @@ internal sealed class DrawBatcher
         if (batches.Length == 0 || batches[^1] < after)
         {
             return -1;
+        }
+
+        if (batches[from] >= after)
+        {
+            return from; // what a draw after no barrier asks for: the texture's first batch
         }
 
         int lo = from, hi = batches.Length - 1;
@@ -220,13 +227,16 @@ internal sealed class DrawBatcher
 
     private void AddToCells(in BatchItem item, int batch, int x0, int y0, int x1, int y1)
     {
+        ref CellEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref int starts = ref MemoryMarshal.GetArrayDataReference(cellStart);
+        ref int fills = ref MemoryMarshal.GetArrayDataReference(cellFill);
         for (int cy = y0; cy <= y1; cy++)
         {
             for (int cell = cy * cols + x0, last = cy * cols + x1; cell <= last; cell++)
             {
-                int k = cellFill[cell]++;
-                int upTo = k > cellStart[cell] ? Math.Max(entries[k - 1].UpTo, batch) : batch;
-                entries[k] = new CellEntry(item.MinX, item.MinY, item.MaxX, item.MaxY, batch, upTo);
+                int k = Unsafe.Add(ref fills, cell)++;
+                int upTo = k > Unsafe.Add(ref starts, cell) ? Math.Max(Unsafe.Add(ref first, k - 1).UpTo, batch) : batch;
+                Unsafe.Add(ref first, k) = new CellEntry(item.MinX, item.MinY, item.MaxX, item.MaxY, batch, upTo);
             }
         }
     }
@@ -235,7 +245,7 @@ internal sealed class DrawBatcher
     private void PrepareGrid(ReadOnlySpan<BatchItem> items)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        float extent = 0f;
+        double extent = 0;
         int placed = 0;
         for (int i = 0; i < items.Length; i++)
         {
@@ -255,7 +265,7 @@ internal sealed class DrawBatcher
             minY = y0 < minY ? y0 : minY;
             maxX = x1 > maxX ? x1 : maxX;
             maxY = y1 > maxY ? y1 : maxY;
-            extent += (x1 - x0) + (y1 - y0);
+            extent += (double)x1 - x0 + ((double)y1 - y0);
             placed++;
         }
 
@@ -267,14 +277,15 @@ internal sealed class DrawBatcher
 
         // Cells about two typical draws across (the mean of width and height, twice): each draw then touches one to
         // four cells holding few others; smaller cells cost more cells per draw, larger ones more draws per cell.
-        float cell = Math.Max(MinCellSize, extent / Math.Max(placed, 1));
-        float width = Math.Max(maxX - minX, 1f), height = Math.Max(maxY - minY, 1f);
-        cell = Math.Max(cell, Math.Max(width, height) / MaxGridSide);
-        cellsPerUnit = 1f / cell;
-        originX = minX;
-        originY = minY;
-        cols = Math.Clamp((int)(width * cellsPerUnit) + 1, 1, MaxGridSide + 1);
-        rows = Math.Clamp((int)(height * cellsPerUnit) + 1, 1, MaxGridSide + 1);
+        // Sized in doubles, which hold the width of the farthest-flung draws; a position that is beyond the grid
+        // (or too far out to subtract) lands in the grid's edge cells, so overlapping draws still share a cell.
+        double width = Math.Max((double)maxX - minX, 1), height = Math.Max((double)maxY - minY, 1);
+        double cellSize = Math.Max(Math.Max(MinCellSize, extent / Math.Max(placed, 1)), Math.Max(width, height) / MaxGridSide);
+        cols = (int)Math.Min(width / cellSize, MaxGridSide) + 1;
+        rows = (int)Math.Min(height / cellSize, MaxGridSide) + 1;
+        origin = Vector128.Create(minX, minY, minX, minY);
+        cellsPerUnit = Vector128.Create(Math.Max((float)(1 / cellSize), float.Epsilon));
+        lastCell = Vector128.Create(cols - 1f, rows - 1f, cols - 1f, rows - 1f);
         int cells = cols * rows;
         if (cellStart.Length < cells + 1)
         {
@@ -284,6 +295,7 @@ internal sealed class DrawBatcher
 
         // Count each cell's draws; the draws themselves go in as they are placed, which keeps each cell in order.
         Array.Clear(cellStart, 0, cells + 1);
+        ref int counts = ref MemoryMarshal.GetArrayDataReference(cellStart);
         for (int i = 0; i < items.Length; i++)
         {
             if (spans[i].IsBarrier)
@@ -294,9 +306,9 @@ internal sealed class DrawBatcher
             var span = spans[i] = SpanOf(items[i]);
             for (int cy = span.Y0; cy <= span.Y1; cy++)
             {
-                for (int cx = span.X0; cx <= span.X1; cx++)
+                for (int cell = cy * cols + span.X0, last = cy * cols + span.X1; cell <= last; cell++)
                 {
-                    cellStart[cy * cols + cx + 1]++;
+                    Unsafe.Add(ref counts, cell + 1)++;
                 }
             }
         }
@@ -313,11 +325,15 @@ internal sealed class DrawBatcher
         }
     }
 
-    private CellSpan SpanOf(in BatchItem item) => new(
-        (short)Math.Clamp((int)((item.MinX - originX) * cellsPerUnit), 0, cols - 1),
-        (short)Math.Clamp((int)((item.MinY - originY) * cellsPerUnit), 0, rows - 1),
-        (short)Math.Clamp((int)((item.MaxX - originX) * cellsPerUnit), 0, cols - 1),
-        (short)Math.Clamp((int)((item.MaxY - originY) * cellsPerUnit), 0, rows - 1));
+    // A placed draw's bounds are numbers, so its place in cells is one too; it is held to the grid before it is
+    // made whole, so that no position is too large for a whole number.
+    private CellSpan SpanOf(in BatchItem item)
+    {
+        var bounds = Vector128.Create(item.MinX, item.MinY, item.MaxX, item.MaxY);
+        var at = Vector128.MinNative(Vector128.MaxNative((bounds - origin) * cellsPerUnit, Vector128<float>.Zero), lastCell);
+        var cell = Vector128.ConvertToInt32(at);
+        return new((short)cell.GetElement(0), (short)cell.GetElement(1), (short)cell.GetElement(2), (short)cell.GetElement(3));
+    }
 
     /// <summary>The columns and rows of grid cells a draw touches; a barrier touches none.</summary>
     private readonly record struct CellSpan(short X0, short Y0, short X1, short Y1)

@@ -125,11 +125,12 @@ public sealed class DrawBatcherTests
                 items[i] = new BatchItem((uint)random.Next(1, 4), x, y, x + size, y + size, Barrier: odd && random.Next(25) == 0);
                 if (odd && random.Next(30) == 0)
                 {
-                    items[i] = random.Next(3) switch
+                    items[i] = random.Next(4) switch
                     {
                         0 => items[i] with { MaxX = float.NaN },
                         1 => items[i] with { MinY = float.NegativeInfinity },
-                        _ => items[i] with { MinX = -3e38f }, // far but a number: a very wide draw
+                        2 => items[i] with { MinX = -3e38f }, // far but numbers: together wider than a float holds
+                        _ => items[i] with { MaxX = 3e38f },
                     };
                 }
             }
