@@ -35,15 +35,9 @@ internal sealed class ImagePicturePainter(ScratchCanvas canvas, PictureAtlas atl
             new Rectangle(pad + key.FractionX, pad + key.FractionY, key.Width, key.Height), tint, key.SliceScale);
         canvas.End();
 
-        var ink = ScratchCanvas.TrimToInk(canvas.Pixels, width, height);
-        AtlasRegion? region = null;
-        if (ink.Width > 0 && ink.Height > 0)
+        if (!canvas.TryPlaceInk(atlas, width, height, out var ink, out var region))
         {
-            region = atlas.Place(canvas.Pixels, ink.Width, ink.Height);
-            if (region is null)
-            {
-                return null;
-            }
+            return null;
         }
 
         return new AtlasPicture(region) { OffsetX = ink.X - pad, OffsetY = ink.Y - pad };

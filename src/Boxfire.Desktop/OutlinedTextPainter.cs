@@ -55,16 +55,9 @@ internal sealed class OutlinedTextPainter(TextDrawer text, ScratchCanvas canvas,
 
         canvas.End();
 
-        // Only the inked part is kept: on a software renderer every drawn pixel costs, transparent or not.
-        var ink = ScratchCanvas.TrimToInk(canvas.Pixels, width, height);
-        AtlasRegion? region = null;
-        if (ink.Width > 0 && ink.Height > 0)
+        if (!canvas.TryPlaceInk(atlas, width, height, out var ink, out var region))
         {
-            region = atlas.Place(canvas.Pixels, ink.Width, ink.Height);
-            if (region is null)
-            {
-                return null;
-            }
+            return null;
         }
 
         return new TextSurface(region)

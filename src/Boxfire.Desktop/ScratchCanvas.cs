@@ -93,6 +93,24 @@ internal sealed class ScratchCanvas(ViewClip? clip = null) : IDisposable
     }
 
     /// <summary>
+    /// The inked part of the top-left width x height of the canvas, placed in the atlas (no region when nothing
+    /// is inked); false when the atlas has no room for it. Only ink is kept: on a software renderer every drawn
+    /// pixel costs, transparent or not.
+    /// </summary>
+    public bool TryPlaceInk(PictureAtlas atlas, int width, int height, out (int X, int Y, int Width, int Height) ink, out AtlasRegion? region)
+    {
+        ink = TrimToInk(pixels, width, height);
+        region = null;
+        if (ink.Width > 0 && ink.Height > 0)
+        {
+            region = atlas.Place(pixels, ink.Width, ink.Height);
+            return region is not null;
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// The smallest rectangle holding every pixel that is not fully transparent; its pixels are moved to the start
     /// of the buffer, row after row. Empty when nothing is drawn.
     /// </summary>
