@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Boxfire.Game;
 using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
@@ -38,6 +36,7 @@ internal sealed class DesktopShell
     private WindowKeeper? keeper;
     private int frames;
     private readonly SteadyAllocations steady = new();
+    private readonly StartTimeline start = new();
     private int width;
     private int height;
 
@@ -144,7 +143,7 @@ internal sealed class DesktopShell
         }
 
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
-        log.Info(FormattableString.Invariant($"Boxfire starting {SinceProcessStart():0} ms after launch; data folder {dataDir}"));
+        log.Info(FormattableString.Invariant($"Boxfire starting {start.Mark("log open"):0} ms after launch; data folder {dataDir}"));
         if (folderNote is not null)
         {
             log.Warning(folderNote);
@@ -174,60 +173,80 @@ internal sealed class DesktopShell
 
         RaylibLogBridge.Install(log);
 
-        // Opening the window takes most of the start: the fonts, the pictures and the sound device get ready on
-        // other threads meanwhile, leaving only their uploads for after it.
+        // Opening the window takes most of the start. Meanwhile other threads rasterise the fonts, decode the
+        // pictures, open the sound device, and make the engine and load the first scene, leaving only the uploads
+        // for after it. Until the engine is made, the main thread logs nothing: the log's handler is the engine's.
         var rasterisingFonts = FontLoader.Begin(content);
         var pictures = EarlyPictures.Begin(content);
         var openingAudio = RaylibAudioDevice.BeginOpen();
         keeper = new WindowKeeper(dataDir, log);
-        OpenWindow(keeper);
-        pacer = new FramePacer(log, options.Uncapped);
-        WindowIcon.Set(content, log);
-        log.Info(FormattableString.Invariant($"Window open after {SinceProcessStart():0} ms"));
-        fonts = FontLoader.Finish(rasterisingFonts, log);
-        audio = RaylibAudioDevice.TryOpen(openingAudio, log);
-        var input = new RaylibInput();
-        services = new LocalServices(dataDir, content, log);
-        engine = new Engine(new EngineOptions
+        var plan = keeper.Plan(options);
+        var measurer = new LateTextMeasurer();
+        var starting = EngineStart.Begin(new EngineStart.Request(
+            dataDir, content, buildList, scene, plan.Width, plan.Height, openingAudio, log, store, measurer, start));
+        try
         {
-            Clients = services.Clients,
-            ContentRoot = content,
-            BuildList = buildList,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            Input = input,
-            Audio = audio is null ? new SilentAudioDevice() : audio,
-            Log = log,
-            Store = store,
-            Registry = GameComponents.CreateRegistry(),
-            TextMeasurer = fonts,
-        });
-        input.Screen = engine.Scene.Screen;
-        services.Attach(engine.Scene);
-        renderer = new Renderer(engine, fonts, pictures);
-        // A scene asked for by name opens through the main menu's start-up, as a player's launch would reach it.
-        if (!engine.LaunchInto(scene))
+            OpenWindow(keeper, plan);
+        }
+        catch (Exception)
         {
-            // A level that cannot be opened by hand still leaves the player a game: fall back to the main menu.
-            string menu = engine.Scene.Scenes.BuildList.Count > 0 ? engine.Scene.Scenes.BuildList[0] : scene;
-            bool menuOpen = engine.Scene.Scenes.ActiveSceneName == menu && menu != scene;
-            if (!menuOpen && (menu == scene || !engine.LoadNow(menu)))
-            {
-                return Refuse($"Scene '{scene}' could not be loaded; see {log.LogFilePath}.", 1);
-            }
-
-            log.Warning($"Scene '{scene}' could not be loaded; opened '{menu}' instead.");
-            scene = menu;
+            // Without a window there is no game, but what the start made is still released by Close.
+            TryTakeStarted(starting);
+            throw;
         }
 
+        double windowOpen = start.Mark("window open");
+        var started = TakeStarted(starting);
+        RaylibLogBridge.Flush();
+        log.Info(FormattableString.Invariant($"Window open after {windowOpen:0} ms"));
+        if (started.Refusal is { } refusal)
+        {
+            return Refuse(refusal, 1);
+        }
+
+        var e = started.Engine;
+        if (width != plan.Width || height != plan.Height)
+        {
+            e.FitOpeningWindow(width, height);
+        }
+
+        pacer = new FramePacer(log, options.Uncapped);
+        WindowIcon.Set(content, log);
+        fonts = FontLoader.Finish(rasterisingFonts, log);
+        measurer.Fonts = fonts;
+        start.Mark("icon and fonts");
+        renderer = new Renderer(e, fonts, pictures);
+        renderer.PreloadScene();
+        start.Mark("pictures");
         log.Info($"Content from {content}");
         running.Start();
         return true;
     }
 
-    private void OpenWindow(WindowKeeper keeper)
+    private EngineStart.Started TakeStarted(EngineStart starting)
     {
-        var (w, h, fullscreen) = keeper.Plan(options);
+        var started = starting.Finish();
+        services = started.Services;
+        engine = started.Engine;
+        audio = started.Audio;
+        return started;
+    }
+
+    private void TryTakeStarted(EngineStart starting)
+    {
+        try
+        {
+            TakeStarted(starting);
+        }
+        catch (Exception ex)
+        {
+            log?.Exception(ex);
+        }
+    }
+
+    private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
+    {
+        var (w, h, fullscreen) = plan;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(w, h, WindowTitle);
         windowOpen = true;
@@ -320,6 +339,11 @@ internal sealed class DesktopShell
             lastFrame = Screenshot.CaptureCurrentFrame();
         }
 
+        if (frames == 1)
+        {
+            start.Mark("first frame drawn");
+        }
+
         Raylib.EndDrawing();
         e.EndFrame();
         steady.EndFrame(renderer.AllocatedBytes);
@@ -338,14 +362,14 @@ internal sealed class DesktopShell
 
         if (frames == 1)
         {
-            log!.Info(FormattableString.Invariant($"First frame shown after {SinceProcessStart():0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
+            double shown = start.Mark("first frame");
+            log!.Info(FormattableString.Invariant($"First frame shown after {shown:0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
+            log.Info("Start: " + start.Describe());
         }
 
         RaylibLogBridge.Flush();
         return !last;
     }
-
-    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static void ToggleFullscreen()
     {

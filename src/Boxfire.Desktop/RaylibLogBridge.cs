@@ -7,25 +7,29 @@ using Raylib_cs;
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// raylib's own warnings and errors, into the engine log. Messages from raylib's audio thread wait in a queue
-/// until the main thread flushes it, since the log's handler (the console) expects the main thread.
+/// raylib's own warnings and errors, into the engine log. Messages from other threads (raylib's audio thread, the
+/// device opening) wait in a queue until the main thread flushes it, since the log's handler (the console) expects
+/// the main thread. Until the first flush every message waits: while the window opens, the engine is being made on
+/// another thread and the main thread is not yet the only one logging.
 /// </summary>
 internal static unsafe class RaylibLogBridge
 {
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Text)> Pending = new();
     private static EngineLog? target;
-    private static int mainThread;
+    private static volatile int mainThread;
 
     public static void Install(EngineLog log)
     {
         target = log;
-        mainThread = Environment.CurrentManagedThreadId;
+        mainThread = 0; // no thread yet: see Flush
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
+    /// <summary>On the main thread: delivers the waiting messages; from then on this thread's go straight to the log.</summary>
     public static void Flush()
     {
+        mainThread = Environment.CurrentManagedThreadId;
         while (target is not null && Pending.TryDequeue(out var m))
         {
             target.Write(m.Severity, m.Text);

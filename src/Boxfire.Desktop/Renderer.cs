@@ -31,6 +31,9 @@ internal sealed class Renderer : IDisposable
         scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
     }
 
+    /// <summary>Loads the pictures of the scene already running (later scenes' load as they open).</summary>
+    public void PreloadScene() => textures.Preload(scene.Resources.KnownSprites());
+
     /// <summary>The scene as the frame's update left it: everything but the debug GUI.</summary>
     public void DrawScene()
     {

@@ -148,6 +148,19 @@ public sealed class Engine
     /// <summary>The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.</summary>
     public void Resize(int width, int height) => Scene.Screen.Resize(width, height);
 
+    /// <summary>
+    /// The host loaded the first scene for the window it planned, and the window opened at another size (a window
+    /// manager's say, a full screen) before any frame was shown: the scene fits the window as if loaded for it.
+    /// </summary>
+    public void FitOpeningWindow(int width, int height)
+    {
+        Scene.Screen.Resize(width, height);
+        if (width > 0 && height > 0)
+        {
+            Scene.Screen.FitWindow();
+        }
+    }
+
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
     public void Shutdown() => Scene.Store.Save();
 

@@ -29,6 +29,30 @@ public sealed class SpritePivotTests
         Assert.Equal(maxForce, GunController.instance!.maxForce);
     }
 
+    // The desktop loads the first scene for the window it planned while the window opens; a window that opened at
+    // another size is fitted before the first frame, so the level looks as if loaded for it. A resize later scales.
+    [Theory]
+    [InlineData(true, 1024, 768, 6.5f, true)]
+    [InlineData(false, 1024, 768, 5f, false)]
+    [InlineData(true, 1280, 720, 5f, true)]
+    public void A_window_that_opened_at_another_size_than_planned_is_fitted_before_the_first_frame(bool fit, int w, int h, float size, bool fills)
+    {
+        using var harness = PlayScenes.Fixture("pivot", 1280, 720);
+        if (fit)
+        {
+            harness.Engine.FitOpeningWindow(w, h);
+        }
+        else
+        {
+            harness.ResizeWindow(w, h);
+        }
+
+        harness.Step();
+        Assert.Equal(size, harness.Scene.MainCamera!.OrthographicSize);
+        Assert.Equal(fills, harness.Scene.Screen.FillsWindow);
+        Assert.Equal((w, h), (harness.Scene.Screen.WindowWidth, harness.Scene.Screen.WindowHeight));
+    }
+
     [Fact]
     public void The_anchors_sit_on_the_screen_corners_and_edge_midpoints_at_z_zero()
     {
