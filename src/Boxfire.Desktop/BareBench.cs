@@ -66,7 +66,7 @@ internal static class BareBench
 
         var textures = new TextureCache(log);
         textures.Preload(engine.Scene.Resources.KnownSprites());
-        while (textures.PendingMipmaps > 0)
+        while (textures.Pending > 0)
         {
             Thread.Sleep(5); // the shell's pictures have their mipmaps a few frames in: measure with them
             textures.Update();

@@ -37,6 +37,8 @@ internal sealed class DesktopShell
     private int frames;
     private readonly SteadyAllocations steady = new();
     private readonly StartTimeline start = new();
+    private Task<Raylib_cs.Image?>? icon;
+    private string? contentRoot;
     private int width;
     private int height;
 
@@ -177,13 +179,15 @@ internal sealed class DesktopShell
         // pictures, open the sound device, and make the engine and load the first scene, leaving only the uploads
         // for after it. Until the engine is made, the main thread logs nothing: the log's handler is the engine's.
         var rasterisingFonts = FontLoader.Begin(content);
+        icon = WindowIcon.Begin(content);
+        contentRoot = content;
         var pictures = EarlyPictures.Begin(content);
         var openingAudio = RaylibAudioDevice.BeginOpen();
         keeper = new WindowKeeper(dataDir, log);
         var plan = keeper.Plan(options);
         var measurer = new LateTextMeasurer();
         var starting = EngineStart.Begin(new EngineStart.Request(
-            dataDir, content, buildList, scene, plan.Width, plan.Height, openingAudio, log, store, measurer, start));
+            dataDir, content, buildList, scene, plan.Width, plan.Height, openingAudio, log, store, measurer, pictures, start));
         try
         {
             OpenWindow(keeper, plan);
@@ -211,10 +215,9 @@ internal sealed class DesktopShell
         }
 
         pacer = new FramePacer(log, options.Uncapped);
-        WindowIcon.Set(content, log);
         fonts = FontLoader.Finish(rasterisingFonts, log);
         measurer.Fonts = fonts;
-        start.Mark("icon and fonts");
+        start.Mark("fonts");
         renderer = new Renderer(e, fonts, pictures);
         renderer.PreloadScene();
         start.Mark("pictures");
@@ -349,7 +352,7 @@ internal sealed class DesktopShell
         steady.EndFrame(renderer.AllocatedBytes);
         paired?.EndFrame();
         // The frame rate at play, as the bare loop measures its own: once the start is over and every picture has its mipmaps.
-        if (!steadyRun.Started && frames >= SteadyAllocations.WarmUpFrames && renderer.Textures.PendingMipmaps == 0)
+        if (!steadyRun.Started && frames >= SteadyAllocations.WarmUpFrames && renderer.Textures.Pending == 0)
         {
             steadyFrom = frames;
             steadyRun.Start();
@@ -365,6 +368,7 @@ internal sealed class DesktopShell
             double shown = start.Mark("first frame");
             log!.Info(FormattableString.Invariant($"First frame shown after {shown:0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
             log.Info("Start: " + start.Describe());
+            WindowIcon.Finish(icon!, contentRoot!, log);
         }
 
         RaylibLogBridge.Flush();

@@ -12,6 +12,10 @@ namespace Boxfire.Desktop;
 internal sealed class EarlyPictures
 {
     private readonly ConcurrentDictionary<string, Task<(Image? Image, string? Problem)>> decoding = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Image> previews = new(StringComparer.Ordinal);
+
+    /// <summary>A picture gets a copy at the window's size when the window would show it at most this fraction of its size.</summary>
+    public const float PreviewScale = 0.8f;
 
     private EarlyPictures()
     {
@@ -34,18 +38,54 @@ internal sealed class EarlyPictures
         return early;
     }
 
-    /// <summary>The picture of this file if it was decoded early (waiting for it if need be); each is given once.</summary>
-    public bool TryTake(string path, out Image? image, out string? problem)
+    /// <summary>
+    /// The picture of this file if it was decoded early (waiting for it if need be), with its copy at the window's
+    /// size if <see cref="PrepareFirstShowing"/> made one; each is given once.
+    /// </summary>
+    public bool TryTake(string path, out Image? image, out Image? preview, out string? problem)
     {
-        if (decoding.TryRemove(Path.GetFullPath(path), out var task))
+        string full = Path.GetFullPath(path);
+        if (decoding.TryRemove(full, out var task))
         {
             (image, problem) = task.GetAwaiter().GetResult();
+            preview = previews.TryRemove(full, out var copy) ? copy : null;
             return true;
         }
 
         image = null;
+        preview = null;
         problem = null;
         return false;
+    }
+
+    /// <summary>
+    /// Off the main thread, before the first scene's pictures are taken: each of these pictures that the window
+    /// would show at most <see cref="PreviewScale"/> of its size (a sky made for a larger screen) gets a copy the
+    /// size it is shown at, so the first frame uploads a third of it or less. Its full picture replaces the copy a
+    /// few frames later, with its mipmaps.
+    /// </summary>
+    public void PrepareFirstShowing(IEnumerable<string> paths, int windowWidth, int windowHeight)
+    {
+        foreach (string path in paths)
+        {
+            string full = Path.GetFullPath(path);
+            if (previews.ContainsKey(full) || !decoding.TryGetValue(full, out var task)
+                || task.GetAwaiter().GetResult().Image is not { } image)
+            {
+                continue;
+            }
+
+            // Scaled to cover the window, as a background is drawn.
+            float scale = MathF.Max((float)windowWidth / image.Width, (float)windowHeight / image.Height);
+            if (scale > PreviewScale)
+            {
+                continue;
+            }
+
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageResize(ref copy, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
+            previews[full] = copy;
+        }
     }
 
     /// <summary>
@@ -63,10 +103,24 @@ internal sealed class EarlyPictures
             }
         }
 
-        if (unclaimed.Count > 0)
+        var copies = new List<Image>();
+        foreach (string path in previews.Keys)
+        {
+            if (previews.TryRemove(path, out var copy))
+            {
+                copies.Add(copy);
+            }
+        }
+
+        if (unclaimed.Count > 0 || copies.Count > 0)
         {
             Task.Run(() =>
             {
+                foreach (var copy in copies)
+                {
+                    Raylib.UnloadImage(copy);
+                }
+
                 foreach (var task in unclaimed)
                 {
                     if (task.GetAwaiter().GetResult().Image is { } image)

@@ -33,6 +33,7 @@ internal sealed class EngineStart
         EngineLog Log,
         PreferenceStore Store,
         Boxfire.Platform.Gui.ITextMeasurer TextMeasurer,
+        EarlyPictures Pictures,
         StartTimeline Timeline);
 
     public static EngineStart Begin(Request request) => new(Task.Factory.StartNew(
@@ -70,6 +71,9 @@ internal sealed class EngineStart
             services.Attach(engine.Scene);
             string? refusal = Launch(engine, r.Scene, r.Log);
             r.Timeline.Mark("scene loaded");
+            var files = engine.Scene.Resources.KnownSprites().Select(s => s.FilePath).OfType<string>();
+            r.Pictures.PrepareFirstShowing(files, r.PlannedWidth, r.PlannedHeight);
+            r.Timeline.Mark("window-sized copies");
             return new Started(services, engine, input, audio, refusal);
         }
         catch

@@ -7,24 +7,31 @@ using Raylib_cs;
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// Keeps each sprite's texture in the sprite's renderer slot, loaded the first time it is drawn or, for a
-/// scene's pictures, all at once when the scene loads, decoded on worker threads (or taken from
-/// <see cref="EarlyPictures"/>, decoded while the window opened).
+/// Keeps each sprite's texture in the sprite's renderer slot. A scene's pictures are decoded all at once when the
+/// scene loads, on worker threads (or taken from <see cref="EarlyPictures"/>, decoded while the window opened); each
+/// is uploaded the first time it is drawn, and the rest a few a frame after the frame that first shows the scene.
 /// </summary>
 /// <remarks>
 /// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
-/// no more than decoding; its mipmaps are made on a worker thread meanwhile and the finished texture replaces the
+/// no more than its uploads; its mipmaps are made on a worker thread meanwhile and the finished texture replaces the
 /// first one at the start of a later frame (<see cref="Update"/>, one picture a frame). Mipmaps are made on the CPU: the GPU's own
-/// mipmap generation costs tens of milliseconds per picture on a software renderer.
+/// mipmap generation costs tens of milliseconds per picture on a software renderer. A picture far larger than the
+/// window may come with a copy at the window's size (<see cref="EarlyPictures.PrepareFirstShowing"/>), shown until
+/// the mipmapped one replaces it.
 /// </remarks>
 internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) : IDisposable
 {
     private EarlyPictures? early = early;
 
-    // The frame that first shows newly loaded pictures uploads nothing more; later frames one mipmapped picture
-    // each, so swapping in sharper copies never makes a frame wait for many uploads.
+    // The frame that first shows newly loaded pictures uploads only what it draws, and no mipmaps are made while it
+    // is drawn; later frames upload the rest within a budget and one mipmapped picture each, so swapping in sharper
+    // copies never makes a frame wait for many uploads.
     private bool holdSwaps;
+    private bool showingNewPictures;
     private readonly List<Texture2D> loaded = [];
+
+    // Decoded pictures not uploaded yet, oldest first.
+    private readonly List<Sprite> waiting = [];
     private readonly Stopwatch loading = new();
 
     // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
@@ -38,8 +45,13 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
 
     public int Count => loaded.Count;
 
-    /// <summary>Pictures still shown without their mipmaps.</summary>
-    public int PendingMipmaps { get; private set; }
+    /// <summary>Pictures not yet in their final form: waiting for their upload or shown without their mipmaps.</summary>
+    public int Pending => waiting.Count + pendingMipmaps;
+
+    // How long a frame may spend uploading pictures no frame has drawn yet.
+    private static readonly TimeSpan WaitingUploadBudget = TimeSpan.FromMilliseconds(2);
+
+    private int pendingMipmaps;
 
     /// <summary>The sprite's texture, or null when it has no file or the file is not a readable picture.</summary>
     public Texture2D? Get(Sprite sprite)
@@ -53,14 +65,23 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
         }
 
         loading.Start();
-        var image = Prepare(sprite, out string? problem);
-        Finish(sprite, image, problem);
+        if (sprite.RendererData is DecodedPicture decoded)
+        {
+            waiting.Remove(sprite);
+            Finish(sprite, decoded.Picture, null);
+        }
+        else
+        {
+            var image = Prepare(sprite, out string? problem);
+            Finish(sprite, image, problem);
+        }
+
         loading.Stop();
         StartMipmapWorker();
         return (sprite.RendererData as LoadedTexture)?.Texture;
     }
 
-    /// <summary>Loads every picture not loaded yet, decoding them in parallel.</summary>
+    /// <summary>Decodes every picture not loaded yet, in parallel; each is uploaded when first drawn or in a later frame.</summary>
     public void Preload(IReadOnlyList<Sprite> sprites)
     {
         var todo = new List<Sprite>();
@@ -78,12 +99,20 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
         }
 
         loading.Start();
-        var images = new Image?[todo.Count];
+        var pictures = new Prepared?[todo.Count];
         var problems = new string?[todo.Count];
-        Parallel.For(0, todo.Count, i => images[i] = Prepare(todo[i], out problems[i]));
+        Parallel.For(0, todo.Count, i => pictures[i] = Prepare(todo[i], out problems[i]));
         for (int i = 0; i < todo.Count; i++)
         {
-            Finish(todo[i], images[i], problems[i]);
+            if (pictures[i] is { } picture)
+            {
+                todo[i].RendererData = new DecodedPicture(picture);
+                waiting.Add(todo[i]);
+            }
+            else
+            {
+                Finish(todo[i], null, problems[i]);
+            }
         }
 
         holdSwaps = true;
@@ -101,15 +130,18 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
             early = null;
         }
 
+        showingNewPictures = holdSwaps;
         if (holdSwaps)
         {
             holdSwaps = false;
             return;
         }
 
+        UploadWaiting();
+
         while (mipmapsMade.TryDequeue(out var made))
         {
-            PendingMipmaps--;
+            pendingMipmaps--;
             if (made.Sprite.RendererData is not LoadedTexture old)
             {
                 Raylib.UnloadImage(made.Image);
@@ -148,6 +180,16 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
             }
         }
 
+        foreach (var sprite in waiting)
+        {
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                decoded.Picture.Free();
+                sprite.RendererData = null;
+            }
+        }
+
+        waiting.Clear();
         foreach (var t in loaded)
         {
             Raylib.UnloadTexture(t);
@@ -157,7 +199,7 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
     }
 
     /// <summary>CPU work only (safe on a worker thread): the early decoding's picture, else read and decode now.</summary>
-    private Image? Prepare(Sprite sprite, out string? problem)
+    private Prepared? Prepare(Sprite sprite, out string? problem)
     {
         problem = null;
         if (sprite.FilePath is null)
@@ -165,18 +207,46 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
             return null;
         }
 
-        if (early is not null && early.TryTake(sprite.FilePath, out var image, out problem))
+        if (early is not null && early.TryTake(sprite.FilePath, out var image, out var preview, out problem))
         {
-            return image;
+            return image is { } full ? new Prepared(full, preview) : null;
         }
 
-        return PictureDecoder.Decode(sprite.FilePath, out problem);
+        return PictureDecoder.Decode(sprite.FilePath, out problem) is { } decoded ? new Prepared(decoded, null) : null;
+    }
+
+    // Uploads pictures no frame has drawn yet, oldest first, within the frame's budget (at least one).
+    private void UploadWaiting()
+    {
+        if (waiting.Count == 0)
+        {
+            return;
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        loading.Start();
+        while (waiting.Count > 0)
+        {
+            var sprite = waiting[0];
+            waiting.RemoveAt(0);
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                Finish(sprite, decoded.Picture, null);
+            }
+
+            if (Stopwatch.GetElapsedTime(began) >= WaitingUploadBudget)
+            {
+                break;
+            }
+        }
+
+        loading.Stop();
     }
 
     /// <summary>GPU upload, on the main thread; the picture goes on to get its mipmaps.</summary>
-    private void Finish(Sprite sprite, Image? prepared, string? problem)
+    private void Finish(Sprite sprite, Prepared? prepared, string? problem)
     {
-        if (prepared is not { } image)
+        if (prepared is not { } picture)
         {
             if (problem is not null)
             {
@@ -187,13 +257,24 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
             return;
         }
 
-        var texture = Upload(image, TextureFilter.Bilinear);
+        var image = picture.Full;
+        Texture2D texture;
+        if (picture.Preview is { } preview)
+        {
+            texture = Upload(preview, TextureFilter.Bilinear);
+            Raylib.UnloadImage(preview);
+        }
+        else
+        {
+            texture = Upload(image, TextureFilter.Bilinear);
+        }
+
         loaded.Add(texture);
         sprite.RendererData = new LoadedTexture(texture);
         if (image.Width > 1 || image.Height > 1)
         {
             mipmapsToMake.Enqueue((sprite, image));
-            PendingMipmaps++;
+            pendingMipmaps++;
         }
         else
         {
@@ -211,7 +292,8 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
 
     private void StartMipmapWorker()
     {
-        if (!mipmapWorker.IsCompleted || mipmapsToMake.IsEmpty)
+        // Not while the frame that first shows a scene is drawn: the renderer's own threads need the cores then.
+        if (holdSwaps || showingNewPictures || !mipmapWorker.IsCompleted || mipmapsToMake.IsEmpty)
         {
             return;
         }
@@ -241,6 +323,21 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
     }
 
     private sealed record LoadedTexture(Texture2D Texture);
+
+    // A decoded picture, with its copy at the window's size when it is far larger than the window.
+    private readonly record struct Prepared(Image Full, Image? Preview)
+    {
+        public void Free()
+        {
+            Raylib.UnloadImage(Full);
+            if (Preview is { } preview)
+            {
+                Raylib.UnloadImage(preview);
+            }
+        }
+    }
+
+    private sealed record DecodedPicture(Prepared Picture);
 
     private sealed record FailedTexture;
 }

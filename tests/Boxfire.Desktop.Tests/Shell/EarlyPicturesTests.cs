@@ -17,17 +17,18 @@ public sealed class EarlyPicturesTests : IDisposable
         File.WriteAllBytes(broken, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
         var early = EarlyPictures.Begin(content);
 
-        Assert.True(early.TryTake(good, out var image, out string? problem));
+        Assert.True(early.TryTake(good, out var image, out var preview, out string? problem));
         Assert.Null(problem);
+        Assert.Null(preview);
         Assert.Equal((3, 2), (image!.Value.Width, image.Value.Height));
         Raylib.UnloadImage(image.Value);
-        Assert.False(early.TryTake(good, out _, out _)); // given once: a later scene decodes it afresh
+        Assert.False(early.TryTake(good, out _, out _, out _)); // given once: a later scene decodes it afresh
 
-        Assert.True(early.TryTake(broken, out image, out problem));
+        Assert.True(early.TryTake(broken, out image, out _, out problem));
         Assert.Null(image);
         Assert.Contains("not a readable PNG", problem);
 
-        Assert.False(early.TryTake(Path.Combine(content, "elsewhere.png"), out _, out _));
+        Assert.False(early.TryTake(Path.Combine(content, "elsewhere.png"), out _, out _, out _));
         early.ReleaseUnclaimed();
     }
 
@@ -35,7 +36,42 @@ public sealed class EarlyPicturesTests : IDisposable
     public void Content_without_an_art_folder_gives_nothing()
     {
         var early = EarlyPictures.Begin(content);
-        Assert.False(early.TryTake(Path.Combine(content, "art", "box.png"), out _, out _));
+        Assert.False(early.TryTake(Path.Combine(content, "art", "box.png"), out _, out _, out _));
+    }
+
+    // For a 1280x720 window: a sky made for 1920x1080 comes with a copy that covers the window; pictures the window
+    // shows at near their size or larger, and a broken one, come alone.
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(3840, 1080, 2560, 720)]
+    [InlineData(1400, 800, 0, 0)]
+    [InlineData(256, 256, 0, 0)]
+    public void A_picture_far_larger_than_the_window_is_first_given_with_a_copy_that_covers_the_window(int w, int h, int copyW, int copyH)
+    {
+        string art = Directory.CreateDirectory(Path.Combine(content, "art")).FullName;
+        string sky = Path.Combine(art, "sky.png"), broken = Path.Combine(art, "broken.png");
+        WritePng(sky, w, h);
+        File.WriteAllBytes(broken, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        var early = EarlyPictures.Begin(content);
+
+        early.PrepareFirstShowing([sky, broken, Path.Combine(art, "missing.png")], 1280, 720);
+
+        Assert.True(early.TryTake(sky, out var image, out var preview, out _));
+        Assert.Equal((w, h), (image!.Value.Width, image.Value.Height));
+        Raylib.UnloadImage(image.Value);
+        if (copyW == 0)
+        {
+            Assert.Null(preview);
+        }
+        else
+        {
+            Assert.Equal((copyW, copyH), (preview!.Value.Width, preview.Value.Height));
+            Raylib.UnloadImage(preview.Value);
+        }
+
+        Assert.True(early.TryTake(broken, out _, out preview, out _));
+        Assert.Null(preview);
+        early.ReleaseUnclaimed();
     }
 
     private static unsafe void WritePng(string path, int width, int height)
