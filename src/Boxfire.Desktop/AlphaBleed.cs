@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
@@ -7,9 +8,20 @@ namespace Boxfire.Desktop;
 /// Gives fully transparent pixels the colour of their visible neighbours. PNGs store transparent pixels as black,
 /// and filtering a downscaled picture would blend that black into its edges as a dark fringe.
 /// </summary>
+/// <remarks>
+/// Each pass colours the clear pixels touching a coloured one with the mean of those neighbours, up to
+/// <see cref="Passes"/> pixels out; what lies farther takes the picture's mean colour. A pass looks only at the
+/// rim the last pass coloured, so the cost follows the rim, not the picture: it runs for every picture at start-up,
+/// beside the window opening.
+/// </remarks>
 internal static class AlphaBleed
 {
     private const int Passes = 8;
+
+    // A pixel's state: visible or coloured in an earlier pass, still clear, or clear and queued for this pass.
+    private const byte Known = 1;
+    private const byte Clear = 0;
+    private const byte Queued = 2;
 
     public static unsafe void Apply(ref Image image)
     {
@@ -25,93 +37,153 @@ internal static class AlphaBleed
     public static void Apply(Span<byte> px, int w, int h)
     {
         int n = w * h;
-        var known = new bool[n];
-        bool anyHidden = false;
+        var rgba = MemoryMarshal.Cast<byte, uint>(px[..(n * 4)]);
+        if (!HasClearPixel(rgba))
+        {
+            return; // an opaque picture, like a sky: nothing to do, nothing allocated
+        }
+
+        var state = new byte[n];
         long sr = 0, sg = 0, sb = 0, count = 0;
         for (int i = 0; i < n; i++)
         {
-            known[i] = px[i * 4 + 3] != 0;
-            if (known[i])
+            if (px[i * 4 + 3] != 0)
             {
+                state[i] = Known;
                 sr += px[i * 4];
                 sg += px[i * 4 + 1];
                 sb += px[i * 4 + 2];
                 count++;
             }
-            else
-            {
-                anyHidden = true;
-            }
         }
 
-        if (!anyHidden || count == 0)
+        if (count == 0)
         {
             return;
         }
 
-        var next = new List<int>();
-        for (int pass = 0; pass < Passes; pass++)
+        // The first rim: clear pixels touching a visible one.
+        var rim = new List<int>();
+        for (int y = 0; y < h; y++)
         {
-            next.Clear();
-            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
-                for (int x = 0; x < w; x++)
+                int i = y * w + x;
+                if (state[i] == Clear && TouchesKnown(state, x, y, w, h))
                 {
-                    int i = y * w + x;
-                    if (known[i])
-                    {
-                        continue;
-                    }
+                    state[i] = Queued;
+                    rim.Add(i);
+                }
+            }
+        }
 
-                    int r = 0, g = 0, b = 0, k = 0;
+        var next = new List<int>();
+        var colours = new List<(int Index, byte R, byte G, byte B)>();
+        for (int pass = 0; pass < Passes && rim.Count > 0; pass++)
+        {
+            // Every rim pixel reads only pixels known before this pass, whatever order they come in.
+            colours.Clear();
+            foreach (int i in rim)
+            {
+                int x = i % w, y = i / w;
+                int r = 0, g = 0, b = 0, k = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h || state[ny * w + nx] != Known)
+                        {
+                            continue;
+                        }
+
+                        int j = (ny * w + nx) * 4;
+                        r += px[j];
+                        g += px[j + 1];
+                        b += px[j + 2];
+                        k++;
+                    }
+                }
+
+                colours.Add((i, (byte)(r / k), (byte)(g / k), (byte)(b / k)));
+            }
+
+            next.Clear();
+            foreach (var (i, r, g, b) in colours)
+            {
+                px[i * 4] = r;
+                px[i * 4 + 1] = g;
+                px[i * 4 + 2] = b;
+                state[i] = Known;
+            }
+
+            // The next rim: the clear neighbours of what this pass coloured.
+            if (pass + 1 < Passes)
+            {
+                foreach (var (i, _, _, _) in colours)
+                {
+                    int x = i % w, y = i / w;
                     for (int dy = -1; dy <= 1; dy++)
                     {
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx, ny = y + dy;
-                            if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h || !known[ny * w + nx])
+                            if (nx < 0 || ny < 0 || nx >= w || ny >= h || state[ny * w + nx] != Clear)
                             {
                                 continue;
                             }
 
-                            int j = (ny * w + nx) * 4;
-                            r += px[j];
-                            g += px[j + 1];
-                            b += px[j + 2];
-                            k++;
+                            state[ny * w + nx] = Queued;
+                            next.Add(ny * w + nx);
                         }
-                    }
-
-                    if (k > 0)
-                    {
-                        px[i * 4] = (byte)(r / k);
-                        px[i * 4 + 1] = (byte)(g / k);
-                        px[i * 4 + 2] = (byte)(b / k);
-                        next.Add(i);
                     }
                 }
             }
 
-            if (next.Count == 0)
-            {
-                break;
-            }
-
-            foreach (int i in next)
-            {
-                known[i] = true;
-            }
+            (rim, next) = (next, rim);
         }
 
         // Far from any visible pixel only the smallest mipmaps see the colour: the picture's mean is close enough.
         for (int i = 0; i < n; i++)
         {
-            if (!known[i])
+            if (state[i] != Known)
             {
                 px[i * 4] = (byte)(sr / count);
                 px[i * 4 + 1] = (byte)(sg / count);
                 px[i * 4 + 2] = (byte)(sb / count);
             }
         }
+    }
+
+    private static bool HasClearPixel(ReadOnlySpan<uint> rgba)
+    {
+        // Alpha is the fourth byte: the top byte of each little-endian pixel.
+        uint alphaMask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        foreach (uint p in rgba)
+        {
+            if ((p & alphaMask) == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool TouchesKnown(byte[] state, int x, int y, int w, int h)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if ((dx | dy) != 0 && nx >= 0 && ny >= 0 && nx < w && ny < h && state[ny * w + nx] == Known)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }

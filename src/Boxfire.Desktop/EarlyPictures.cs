@@ -82,9 +82,7 @@ internal sealed class EarlyPictures
                 continue;
             }
 
-            var copy = Raylib.ImageCopy(image);
-            Raylib.ImageResize(ref copy, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
-            previews[full] = copy;
+            previews[full] = PictureScaler.Downscale(image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
         }
     }
 
