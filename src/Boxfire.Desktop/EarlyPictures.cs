@@ -4,35 +4,56 @@ using Raylib_cs;
 namespace Boxfire.Desktop;
 
 /// <summary>
-/// Decodes every picture of the content on worker threads from the moment the program starts, while the window
-/// is still opening, so the first scene's pictures only need uploading. The first scene takes what it shows
-/// (<see cref="TryTake"/>); the rest is released after it (<see cref="ReleaseUnclaimed"/>) and decoded again
-/// when a later scene needs it, so memory holds no pictures nobody shows.
+/// Decodes the content's pictures on a few worker threads from the moment the program starts, while the window is
+/// still opening, so the first scene's pictures only need uploading. Once the first scene is known,
+/// <see cref="KeepOnly"/> drops the pictures it does not show that are not decoded yet. The first scene takes what
+/// it shows (<see cref="TryTake"/>); the rest is released after it (<see cref="ReleaseUnclaimed"/>) and decoded
+/// again when a later scene needs it, so memory holds no pictures nobody shows.
 /// </summary>
+/// <remarks>
+/// Few threads, smallest files first: decoding on every core beside the window's opening slows the opening more
+/// than the decoding saves, and a scene's many small pictures are ready early that way.
+/// </remarks>
 internal sealed class EarlyPictures
 {
-    private readonly ConcurrentDictionary<string, Task<(Image? Image, string? Problem)>> decoding = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Image> previews = new(StringComparer.Ordinal);
-
     /// <summary>A picture gets a copy at the window's size when the window would show it at most this fraction of its size.</summary>
     public const float PreviewScale = 0.8f;
+
+    private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Entry> queue = new();
+    private readonly ConcurrentDictionary<string, Image> previews = new(StringComparer.Ordinal);
 
     private EarlyPictures()
     {
     }
 
-    /// <summary>Starts decoding every PNG in the content's art folder; no window is needed.</summary>
-    public static EarlyPictures Begin(string contentRoot)
+    /// <summary>How many threads decode.</summary>
+    public static int DecoderCount => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// <summary>
+    /// Starts decoding every PNG in the content's art folder; no window is needed. With no decoders (tests), each
+    /// picture is decoded when first asked for.
+    /// </summary>
+    public static EarlyPictures Begin(string contentRoot, int? decoders = null)
     {
         var early = new EarlyPictures();
         string art = Path.Combine(contentRoot, "art");
-        if (Directory.Exists(art))
+        if (!Directory.Exists(art))
         {
-            foreach (string file in Directory.EnumerateFiles(art, "*.png"))
-            {
-                string path = Path.GetFullPath(file);
-                early.decoding[path] = Task.Run(() => (PictureDecoder.Decode(path, out string? problem), problem));
-            }
+            return early;
+        }
+
+        var files = new DirectoryInfo(art).EnumerateFiles("*.png").OrderBy(f => f.Length).ThenBy(f => f.Name, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var entry = new Entry(file.FullName);
+            early.entries[entry.Path] = entry;
+            early.queue.Enqueue(entry);
+        }
+
+        for (int i = 0; i < (decoders ?? DecoderCount); i++)
+        {
+            new Thread(early.Decode) { IsBackground = true, Name = "Picture decoder" }.Start();
         }
 
         return early;
@@ -45,9 +66,9 @@ internal sealed class EarlyPictures
     public bool TryTake(string path, out Image? image, out Image? preview, out string? problem)
     {
         string full = Path.GetFullPath(path);
-        if (decoding.TryRemove(full, out var task))
+        if (entries.TryRemove(full, out var entry) && entry.Claim())
         {
-            (image, problem) = task.GetAwaiter().GetResult();
+            (image, problem) = entry.Done.Task.GetAwaiter().GetResult();
             preview = previews.TryRemove(full, out var copy) ? copy : null;
             return true;
         }
@@ -56,6 +77,19 @@ internal sealed class EarlyPictures
         preview = null;
         problem = null;
         return false;
+    }
+
+    /// <summary>Pictures outside this set that are not being decoded yet will not be: the first scene does not show them.</summary>
+    public void KeepOnly(IEnumerable<string> paths)
+    {
+        var keep = new HashSet<string>(paths.Select(Path.GetFullPath), StringComparer.Ordinal);
+        foreach (var (path, entry) in entries)
+        {
+            if (!keep.Contains(path) && entry.Drop())
+            {
+                entries.TryRemove(path, out _);
+            }
+        }
     }
 
     /// <summary>
@@ -69,20 +103,18 @@ internal sealed class EarlyPictures
         foreach (string path in paths)
         {
             string full = Path.GetFullPath(path);
-            if (previews.ContainsKey(full) || !decoding.TryGetValue(full, out var task)
-                || task.GetAwaiter().GetResult().Image is not { } image)
+            if (previews.ContainsKey(full) || !entries.TryGetValue(full, out var entry) || !entry.Claim()
+                || entry.Done.Task.GetAwaiter().GetResult().Image is not { } image)
             {
                 continue;
             }
 
             // Scaled to cover the window, as a background is drawn.
             float scale = MathF.Max((float)windowWidth / image.Width, (float)windowHeight / image.Height);
-            if (scale > PreviewScale)
+            if (scale <= PreviewScale)
             {
-                continue;
+                previews[full] = PictureScaler.Downscale(image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
             }
-
-            previews[full] = PictureScaler.Downscale(image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
         }
     }
 
@@ -92,12 +124,13 @@ internal sealed class EarlyPictures
     /// </summary>
     public void ReleaseUnclaimed()
     {
-        var unclaimed = new List<Task<(Image? Image, string? Problem)>>();
-        foreach (string path in decoding.Keys)
+        var unclaimed = new List<Entry>();
+        foreach (string path in entries.Keys)
         {
-            if (decoding.TryRemove(path, out var task))
+            // Pictures not started yet are never decoded; those being decoded are freed when done.
+            if (entries.TryRemove(path, out var entry) && !entry.Drop() && !entry.IsDropped)
             {
-                unclaimed.Add(task);
+                unclaimed.Add(entry);
             }
         }
 
@@ -119,14 +152,61 @@ internal sealed class EarlyPictures
                     Raylib.UnloadImage(copy);
                 }
 
-                foreach (var task in unclaimed)
+                foreach (var entry in unclaimed)
                 {
-                    if (task.GetAwaiter().GetResult().Image is { } image)
+                    if (entry.Done.Task.GetAwaiter().GetResult().Image is { } image)
                     {
                         Raylib.UnloadImage(image);
                     }
                 }
             });
+        }
+    }
+
+    private void Decode()
+    {
+        while (queue.TryDequeue(out var entry))
+        {
+            if (entry.Start())
+            {
+                var image = PictureDecoder.Decode(entry.Path, out string? problem);
+                entry.Done.SetResult((image, problem));
+            }
+        }
+    }
+
+    /// <summary>One file: queued, then decoding (or taken by someone who waits for it), or dropped undecoded.</summary>
+    private sealed class Entry(string path)
+    {
+        private const int Queued = 0, Started = 1, Dropped = 2;
+        private int state;
+
+        public string Path { get; } = path;
+
+        public TaskCompletionSource<(Image? Image, string? Problem)> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>For a decoder: true when this thread is to decode it.</summary>
+        public bool Start() => Interlocked.CompareExchange(ref state, Started, Queued) == Queued;
+
+        /// <summary>True when it was dropped before any decoding began.</summary>
+        public bool Drop() => Interlocked.CompareExchange(ref state, Dropped, Queued) == Queued;
+
+        public bool IsDropped => Volatile.Read(ref state) == Dropped;
+
+        /// <summary>
+        /// For one about to wait for it: false when it was dropped. One still queued is decoded right here, so a
+        /// waiter never waits on the queue.
+        /// </summary>
+        public bool Claim()
+        {
+            if (Start())
+            {
+                var image = PictureDecoder.Decode(Path, out string? problem);
+                Done.SetResult((image, problem));
+                return true;
+            }
+
+            return !IsDropped;
         }
     }
 }

@@ -71,7 +71,8 @@ internal sealed class EngineStart
             services.Attach(engine.Scene);
             string? refusal = Launch(engine, r.Scene, r.Log);
             r.Timeline.Mark("scene loaded");
-            var files = engine.Scene.Resources.KnownSprites().Select(s => s.FilePath).OfType<string>();
+            var files = engine.Scene.Resources.KnownSprites().Select(s => s.FilePath).OfType<string>().ToList();
+            r.Pictures.KeepOnly(files);
             r.Pictures.PrepareFirstShowing(files, r.PlannedWidth, r.PlannedHeight);
             r.Timeline.Mark("window-sized copies");
             return new Started(services, engine, input, audio, refusal);

@@ -33,6 +33,24 @@ public sealed class EarlyPicturesTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_first_scene_is_known_pictures_it_does_not_show_are_not_decoded_but_those_it_shows_are()
+    {
+        string art = Directory.CreateDirectory(Path.Combine(content, "art")).FullName;
+        string shown = Path.Combine(art, "box.png"), other = Path.Combine(art, "sky.png");
+        WritePng(shown, 3, 2);
+        WritePng(other, 4, 4);
+        var early = EarlyPictures.Begin(content, decoders: 0);
+
+        early.KeepOnly([shown]);
+
+        Assert.False(early.TryTake(other, out _, out _, out _));
+        Assert.True(early.TryTake(shown, out var image, out _, out _));
+        Assert.Equal((3, 2), (image!.Value.Width, image.Value.Height));
+        Raylib.UnloadImage(image.Value);
+        early.ReleaseUnclaimed();
+    }
+
+    [Fact]
     public void Content_without_an_art_folder_gives_nothing()
     {
         var early = EarlyPictures.Begin(content);
