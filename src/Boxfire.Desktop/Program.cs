@@ -1,5 +1,6 @@
 using Boxfire.Desktop;
 
+AllocatorTuning.Apply();
 var options = ShellOptions.Parse(args, out string? error);
 if (options is null || options.Help)
 {
