@@ -32,9 +32,7 @@ internal static class AlphaBleed
     }
 
     /// <summary>Works on RGBA bytes, row by row from the top.</summary>
-    /// <remarks>Compiled optimised at once: it runs a few times per picture at start-up, too few for the JIT to get to it.</remarks>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Apply(Span<byte> px, int w, int h)
+    public static unsafe void Apply(Span<byte> px, int w, int h)
     {
         int n = w * h;
         var rgba = MemoryMarshal.Cast<byte, uint>(px[..(n * 4)]);
@@ -43,7 +41,23 @@ internal static class AlphaBleed
             return; // an opaque picture, like a sky: nothing to do, nothing allocated
         }
 
-        var state = new byte[n];
+        // Unmanaged, like the picture: bleeding runs on several threads while the window opens (see PictureDecoder).
+        byte* memory = (byte*)NativeMemory.AllocZeroed((nuint)n);
+        try
+        {
+            Bleed(px, w, h, new Span<byte>(memory, n));
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+        }
+    }
+
+    // Compiled optimised at once: it runs a few times per picture at start-up, too few for the JIT to get to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Bleed(Span<byte> px, int w, int h, Span<byte> state)
+    {
+        int n = w * h;
         long sr = 0, sg = 0, sb = 0, count = 0;
         for (int i = 0; i < n; i++)
         {
@@ -78,11 +92,10 @@ internal static class AlphaBleed
         }
 
         var next = new List<int>();
-        var colours = new List<(int Index, byte R, byte G, byte B)>();
         for (int pass = 0; pass < Passes && rim.Count > 0; pass++)
         {
-            // Every rim pixel reads only pixels known before this pass, whatever order they come in.
-            colours.Clear();
+            // Rim pixels read only pixels known before this pass (they are not known yet themselves), so the order
+            // they come in changes nothing.
             foreach (int i in rim)
             {
                 int x = i % w, y = i / w;
@@ -105,22 +118,21 @@ internal static class AlphaBleed
                     }
                 }
 
-                colours.Add((i, (byte)(r / k), (byte)(g / k), (byte)(b / k)));
+                px[i * 4] = (byte)(r / k);
+                px[i * 4 + 1] = (byte)(g / k);
+                px[i * 4 + 2] = (byte)(b / k);
             }
 
-            next.Clear();
-            foreach (var (i, r, g, b) in colours)
+            foreach (int i in rim)
             {
-                px[i * 4] = r;
-                px[i * 4 + 1] = g;
-                px[i * 4 + 2] = b;
                 state[i] = Known;
             }
 
             // The next rim: the clear neighbours of what this pass coloured.
+            next.Clear();
             if (pass + 1 < Passes)
             {
-                foreach (var (i, _, _, _) in colours)
+                foreach (int i in rim)
                 {
                     int x = i % w, y = i / w;
                     for (int dy = -1; dy <= 1; dy++)
@@ -170,7 +182,7 @@ internal static class AlphaBleed
         return false;
     }
 
-    private static bool TouchesKnown(byte[] state, int x, int y, int w, int h)
+    private static bool TouchesKnown(Span<byte> state, int x, int y, int w, int h)
     {
         for (int dy = -1; dy <= 1; dy++)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
@@ -29,6 +30,9 @@ internal sealed class DesktopShell
     private Renderer? renderer;
     private FontSet? fonts;
     private RaylibAudioDevice? audio;
+    private readonly LateAudioDevice lateAudio = new();
+    private Task<bool>? openingAudio;
+    private long audioWaitStarted;
     private FramePacer? pacer;
     private LocalServices? services;
     private byte[]? lastFrame;
@@ -118,6 +122,12 @@ internal sealed class DesktopShell
         services?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
+        if (!lateAudio.Attached && openingAudio is { } opening && log is not null)
+        {
+            // Quit before the sound device joined: it is waited for (bounded) and closed like an attached one.
+            audio = RaylibAudioDevice.TryOpen(opening, log);
+        }
+
         audio?.Dispose();
         if (windowOpen)
         {
@@ -174,20 +184,20 @@ internal sealed class DesktopShell
         }
 
         RaylibLogBridge.Install(log);
-
-        // Opening the window takes most of the start. Meanwhile other threads rasterise the fonts, decode the
-        // pictures, open the sound device, and make the engine and load the first scene, leaving only the uploads
-        // for after it. Until the engine is made, the main thread logs nothing: the log's handler is the engine's.
-        var rasterisingFonts = FontLoader.Begin(content);
-        icon = WindowIcon.Begin(content);
-        contentRoot = content;
-        var pictures = EarlyPictures.Begin(content);
-        var openingAudio = RaylibAudioDevice.BeginOpen();
         keeper = new WindowKeeper(dataDir, log);
         var plan = keeper.Plan(options);
+        contentRoot = content;
         var measurer = new LateTextMeasurer();
+
+        // Opening the window takes most of the start. Meanwhile other threads rasterise the fonts, decode the
+        // pictures, and make the engine and load the first scene, leaving only the uploads for after it. Until the
+        // engine is made, the main thread logs nothing: the log's handler is the engine's.
+        // The window opens right after they start: the main thread's own work would wait on theirs for memory.
+        var rasterisingFonts = FontLoader.Begin(content);
+        icon = WindowIcon.Begin(content);
+        var pictures = EarlyPictures.Begin(content);
         var starting = EngineStart.Begin(new EngineStart.Request(
-            dataDir, content, buildList, scene, plan.Width, plan.Height, openingAudio, log, store, measurer, pictures, start));
+            dataDir, content, buildList, scene, plan.Width, plan.Height, lateAudio, log, store, measurer, pictures, start));
         try
         {
             OpenWindow(keeper, plan);
@@ -226,12 +236,28 @@ internal sealed class DesktopShell
         return true;
     }
 
+    // The sound device joins at the start of the first frame after it opened (or after it failed to in time).
+    private void AttachAudioWhenOpen()
+    {
+        if (lateAudio.Attached || openingAudio is not { } opening)
+        {
+            return;
+        }
+
+        if (!opening.IsCompleted && Stopwatch.GetElapsedTime(audioWaitStarted) < RaylibAudioDevice.OpenTimeout)
+        {
+            return;
+        }
+
+        audio = RaylibAudioDevice.TryOpen(opening, log!, wait: TimeSpan.Zero);
+        lateAudio.Attach(audio);
+    }
+
     private EngineStart.Started TakeStarted(EngineStart starting)
     {
         var started = starting.Finish();
         services = started.Services;
         engine = started.Engine;
-        audio = started.Audio;
         return started;
     }
 
@@ -251,6 +277,7 @@ internal sealed class DesktopShell
     {
         var (w, h, fullscreen) = plan;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        start.Mark("window opening");
         Raylib.InitWindow(w, h, WindowTitle);
         windowOpen = true;
         if (!Raylib.IsWindowReady())
@@ -307,6 +334,7 @@ internal sealed class DesktopShell
             e.SetFocused(foreground);
         }
 
+        AttachAudioWhenOpen();
         float deltaTime = pacer!.BeginFrame(minimised, focus.InBackground);
         frames++;
         bool last = options.Frames is int n && frames >= n;
@@ -369,6 +397,11 @@ internal sealed class DesktopShell
             log!.Info(FormattableString.Invariant($"First frame shown after {shown:0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
             log.Info("Start: " + start.Describe());
             WindowIcon.Finish(icon!, contentRoot!, log);
+
+            // The sound libraries load now: before the first frame they would have queued with the window's own
+            // (one library loads at a time), and the music starting a frame or two late is not heard.
+            openingAudio = RaylibAudioDevice.BeginOpen();
+            audioWaitStarted = Stopwatch.GetTimestamp();
         }
 
         RaylibLogBridge.Flush();

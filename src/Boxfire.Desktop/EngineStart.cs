@@ -19,7 +19,7 @@ internal sealed class EngineStart
     private EngineStart(Task<Started> work) => this.work = work;
 
     /// <summary>What the start made: the engine with its scene loaded, or the reason it could not load one.</summary>
-    public sealed record Started(LocalServices Services, Engine Engine, RaylibInput Input, RaylibAudioDevice? Audio, string? Refusal);
+    public sealed record Started(LocalServices Services, Engine Engine, RaylibInput Input, string? Refusal);
 
     /// <summary>What the engine is made from.</summary>
     public sealed record Request(
@@ -29,7 +29,7 @@ internal sealed class EngineStart
         string Scene,
         int PlannedWidth,
         int PlannedHeight,
-        Task<bool> OpeningAudio,
+        IAudioDevice Audio,
         EngineLog Log,
         PreferenceStore Store,
         Boxfire.Platform.Gui.ITextMeasurer TextMeasurer,
@@ -39,7 +39,7 @@ internal sealed class EngineStart
     public static EngineStart Begin(Request request) => new(Task.Factory.StartNew(
         () => Run(request),
         CancellationToken.None,
-        TaskCreationOptions.LongRunning, // waits for the sound device, which must not hold up a pool thread
+        TaskCreationOptions.LongRunning, // a scene load is long work for a pool thread
         TaskScheduler.Default));
 
     /// <summary>Waits for the start; whatever it threw is thrown here, on the main thread.</summary>
@@ -47,8 +47,6 @@ internal sealed class EngineStart
 
     private static Started Run(Request r)
     {
-        var audio = RaylibAudioDevice.TryOpen(r.OpeningAudio, r.Log);
-        r.Timeline.Mark("sound device");
         var input = new RaylibInput();
         var services = new LocalServices(r.DataDir, r.Content, r.Log);
         try
@@ -61,7 +59,7 @@ internal sealed class EngineStart
                 ScreenWidth = r.PlannedWidth,
                 ScreenHeight = r.PlannedHeight,
                 Input = input,
-                Audio = audio is null ? new SilentAudioDevice() : audio,
+                Audio = r.Audio,
                 Log = r.Log,
                 Store = r.Store,
                 Registry = GameComponents.CreateRegistry(),
@@ -75,12 +73,11 @@ internal sealed class EngineStart
             r.Pictures.KeepOnly(files);
             r.Pictures.PrepareFirstShowing(files, r.PlannedWidth, r.PlannedHeight);
             r.Timeline.Mark("window-sized copies");
-            return new Started(services, engine, input, audio, refusal);
+            return new Started(services, engine, input, refusal);
         }
         catch
         {
             services.Dispose();
-            audio?.Dispose();
             throw;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Boxfire.Desktop;
@@ -10,28 +11,66 @@ namespace Boxfire.Desktop;
 internal static class PictureDecoder
 {
     /// <summary>The picture, or null with the reason in <paramref name="problem"/>.</summary>
+    /// <remarks>
+    /// The file is read into unmanaged memory: pictures are decoded on several threads while the window opens, and
+    /// large managed buffers would have them, and the main thread, queue for the garbage collector.
+    /// </remarks>
     public static unsafe Image? Decode(string path, out string? problem)
     {
         problem = null;
-        byte[] bytes;
+        byte* bytes = null;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            int length;
+            using (var file = File.OpenHandle(path))
+            {
+                long size = RandomAccess.GetLength(file);
+                if (size > int.MaxValue)
+                {
+                    problem = $"Picture {path} is too large to read.";
+                    return null;
+                }
+
+                length = (int)size;
+                bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
+                int read = 0;
+                while (read < length)
+                {
+                    int n = RandomAccess.Read(file, new Span<byte>(bytes + read, length - read), read);
+                    if (n == 0)
+                    {
+                        break;
+                    }
+
+                    read += n;
+                }
+
+                length = read;
+            }
+
+            Image image;
+            fixed (byte* type = ".png\0"u8)
+            {
+                image = Raylib.LoadImageFromMemory((sbyte*)type, bytes, length);
+            }
+
+            if (image.Data == null)
+            {
+                problem = $"Picture {path} is not a readable PNG.";
+                return null;
+            }
+
+            AlphaBleed.Apply(ref image);
+            return image;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = $"Picture {path} could not be read: {ex.Message}";
             return null;
         }
-
-        Image image = Raylib.LoadImageFromMemory(".png", bytes);
-        if (image.Data == null)
+        finally
         {
-            problem = $"Picture {path} is not a readable PNG.";
-            return null;
+            NativeMemory.Free(bytes);
         }
-
-        AlphaBleed.Apply(ref image);
-        return image;
     }
 }

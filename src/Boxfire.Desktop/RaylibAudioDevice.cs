@@ -22,7 +22,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// Starts opening the device on a thread of its own (connecting to the sound server takes a while), so it opens
-    /// while the window does; <see cref="TryOpen(Task{bool}, EngineLog)"/> collects it.
+    /// while the first frames are drawn; <see cref="TryOpen"/> collects it.
     /// </summary>
     public static Task<bool> BeginOpen() => Task.Factory.StartNew<bool>(
         () =>
@@ -38,9 +38,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// The device <see cref="BeginOpen"/> opened, or null (after one warning) when the machine has no sound output
     /// or it did not open in time.
     /// </summary>
-    public static RaylibAudioDevice? TryOpen(Task<bool> opening, EngineLog log)
+    public static RaylibAudioDevice? TryOpen(Task<bool> opening, EngineLog log, TimeSpan? wait = null)
     {
-        if (!opening.Wait(OpenTimeout))
+        if (!opening.Wait(wait ?? OpenTimeout))
         {
             log.Warning(FormattableString.Invariant($"The audio device did not open within {OpenTimeout.TotalSeconds:0} s; the game goes on without sound."));
             return null;
