@@ -82,6 +82,21 @@ internal sealed unsafe class RasterisedFont(string file, int codepointCount, Ras
                 return null;
             }
 
+            // raylib sizes the atlas as a square to the next power of two, which leaves its last rows empty (a third
+            // of the three atlases here): they are cut off, so the upload that the first frame waits for carries only
+            // glyphs. Glyph places are in pixels, which the cut leaves as they were.
+            float used = 0f;
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                used = MathF.Max(used, recs[i].Y + recs[i].Height + padding);
+            }
+
+            int height = Math.Min(picture.Height, (int)MathF.Ceiling(used));
+            if (height < picture.Height)
+            {
+                Raylib.ImageCrop(ref picture, new Rectangle(0, 0, picture.Width, height));
+            }
+
             // As raylib keeps them: each glyph's own picture cut from the atlas (used when text is drawn into a picture).
             for (int i = 0; i < codepoints.Length; i++)
             {
