@@ -58,6 +58,10 @@ internal sealed class DesktopShell
         {
             return OpenCore();
         }
+        catch (WindowUnavailableException ex)
+        {
+            return Refuse(ex.Message, 1);
+        }
         catch (Exception ex)
         {
             Crash(ex);
@@ -276,13 +280,26 @@ internal sealed class DesktopShell
     private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
     {
         var (w, h, fullscreen) = plan;
+        if (DisplayCheck.Connect() is { } problem)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         start.Mark("window opening");
-        Raylib.InitWindow(w, h, WindowTitle);
+        try
+        {
+            Raylib.InitWindow(w, h, WindowTitle);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+
         windowOpen = true;
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            throw new WindowUnavailableException("The window could not be opened (is there a display with OpenGL 3.3?).");
         }
 
         Raylib.SetWindowMinSize(320, 180);

@@ -46,6 +46,22 @@ public sealed class CommandLineTests
         Assert.False(File.Exists(Path.Combine(data.Path, "nothing-here")), what);
     }
 
+    // Opening a window without a display used to kill the process with a segmentation fault and say nothing.
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":1999", "The display ':1999' cannot be reached")]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1(string? display, string message)
+    {
+        using var data = new TempFolder();
+        var environment = display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display };
+        using var run = ShellRun.Start(null, data.Path, environment, "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--frames", "1");
+
+        Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(message, run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.Contains(message, run.ReadLog());
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_cleanly()
     {

@@ -67,7 +67,7 @@ internal sealed class ShellRun : IDisposable
         {
             psi.Environment["DISPLAY"] = display.Name;
         }
-        else
+        else if (environment?.ContainsKey("DISPLAY") != true)
         {
             psi.Environment.Remove("DISPLAY");
         }
