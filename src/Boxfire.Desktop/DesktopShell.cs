@@ -196,12 +196,21 @@ internal sealed class DesktopShell
         // Opening the window takes most of the start. Meanwhile other threads rasterise the fonts, decode the
         // pictures, and make the engine and load the first scene, leaving only the uploads for after it. Until the
         // engine is made, the main thread logs nothing: the log's handler is the engine's.
-        // The window opens right after they start: the main thread's own work would wait on theirs for memory.
-        var rasterisingFonts = FontLoader.Begin(content);
-        icon = WindowIcon.Begin(content);
-        var pictures = EarlyPictures.Begin(content);
-        var starting = EngineStart.Begin(new EngineStart.Request(
-            dataDir, content, buildList, scene, plan.Width, plan.Height, lateAudio, log, store, measurer, pictures, start));
+        // One thread starts the others and the main thread opens the window at once: starting a thread waits until
+        // it runs, and with the first ones already busy with memory that took the main thread up to 12 ms.
+        var beginning = Task.Factory.StartNew(
+            () =>
+            {
+                var fonts = FontLoader.Begin(content);
+                var icon = WindowIcon.Begin(content);
+                var pictures = EarlyPictures.Begin(content);
+                var engine = EngineStart.Begin(new EngineStart.Request(
+                    dataDir, content, buildList, scene, plan.Width, plan.Height, lateAudio, log, store, measurer, pictures, start));
+                return new StartWork(fonts, icon, pictures, engine);
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         try
         {
             OpenWindow(keeper, plan);
@@ -209,12 +218,14 @@ internal sealed class DesktopShell
         catch (Exception)
         {
             // Without a window there is no game, but what the start made is still released by Close.
-            TryTakeStarted(starting);
+            TryTakeStarted(beginning);
             throw;
         }
 
+        var work = beginning.GetAwaiter().GetResult();
+        icon = work.Icon;
         double windowOpen = start.Mark("window open");
-        var started = TakeStarted(starting);
+        var started = TakeStarted(work.Engine);
         RaylibLogBridge.Flush();
         log.Info(FormattableString.Invariant($"Window open after {windowOpen:0} ms"));
         if (started.Refusal is { } refusal)
@@ -229,10 +240,10 @@ internal sealed class DesktopShell
         }
 
         pacer = new FramePacer(log, options.Uncapped);
-        fonts = FontLoader.Finish(rasterisingFonts, log);
+        fonts = FontLoader.Finish(work.Fonts, log);
         measurer.Fonts = fonts;
         start.Mark("fonts");
-        renderer = new Renderer(e, fonts, pictures);
+        renderer = new Renderer(e, fonts, work.Pictures);
         renderer.PreloadScene();
         start.Mark("pictures");
         log.Info($"Content from {content}");
@@ -265,17 +276,22 @@ internal sealed class DesktopShell
         return started;
     }
 
-    private void TryTakeStarted(EngineStart starting)
+    private void TryTakeStarted(Task<StartWork> beginning)
     {
         try
         {
-            TakeStarted(starting);
+            var work = beginning.GetAwaiter().GetResult();
+            icon = work.Icon;
+            TakeStarted(work.Engine);
         }
         catch (Exception ex)
         {
             log?.Exception(ex);
         }
     }
+
+    // What the start's threads are working on while the window opens.
+    private sealed record StartWork(Task<RasterisedFont?> Fonts, Task<Raylib_cs.Image?> Icon, EarlyPictures Pictures, EngineStart Engine);
 
     private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
     {
@@ -293,6 +309,7 @@ internal sealed class DesktopShell
         }
         finally
         {
+            ComposeTableSkip.End();
             DisplayCheck.Release();
         }
 

@@ -12,6 +12,7 @@ if (options.BareBench)
     return BareBench.Run(options);
 }
 
+ComposeTableSkip.Begin();
 var shell = new DesktopShell(options);
 if (shell.Open())
 {
