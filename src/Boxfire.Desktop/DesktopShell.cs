@@ -198,6 +198,7 @@ internal sealed class DesktopShell
         // engine is made, the main thread logs nothing: the log's handler is the engine's.
         // One thread starts the others and the main thread opens the window at once: starting a thread waits until
         // it runs, and with the first ones already busy with memory that took the main thread up to 12 ms.
+        var warmUp = MainHeapWarmUp.Reserve();
         var beginning = Task.Factory.StartNew(
             () =>
             {
@@ -206,6 +207,7 @@ internal sealed class DesktopShell
                 var pictures = EarlyPictures.Begin(content);
                 var engine = EngineStart.Begin(new EngineStart.Request(
                     dataDir, content, buildList, scene, plan.Width, plan.Height, lateAudio, log, store, measurer, pictures, start));
+                warmUp?.Touch();
                 return new StartWork(fonts, icon, pictures, engine);
             },
             CancellationToken.None,
@@ -224,6 +226,7 @@ internal sealed class DesktopShell
 
         var work = beginning.GetAwaiter().GetResult();
         icon = work.Icon;
+        warmUp?.Release();
         double windowOpen = start.Mark("window open");
         var started = TakeStarted(work.Engine);
         RaylibLogBridge.Flush();
