@@ -221,6 +221,7 @@ internal sealed class DesktopShell
         {
             // Without a window there is no game, but what the start made is still released by Close.
             TryTakeStarted(beginning);
+            warmUp?.Release();
             throw;
         }
 

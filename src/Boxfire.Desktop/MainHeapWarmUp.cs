@@ -22,8 +22,7 @@ internal sealed unsafe class MainHeapWarmUp
     private MainHeapWarmUp(byte* block) => this.block = block;
 
     /// <summary>On the main thread, before the window opens: null where there is nothing to gain.</summary>
-    public static MainHeapWarmUp? Reserve() =>
-        OperatingSystem.IsLinux() && (byte*)NativeMemory.Alloc(Bytes) is var block && block != null ? new MainHeapWarmUp(block) : null;
+    public static MainHeapWarmUp? Reserve() => OperatingSystem.IsLinux() ? new MainHeapWarmUp((byte*)NativeMemory.Alloc(Bytes)) : null;
 
     /// <summary>On any other thread: faults in every page of the block.</summary>
     public void Touch()
@@ -35,7 +34,7 @@ internal sealed unsafe class MainHeapWarmUp
         }
     }
 
-    /// <summary>On the main thread, once <see cref="Touch"/> has returned: the block goes back to the heap.</summary>
+    /// <summary>On the main thread, once <see cref="Touch"/> has returned (or will never run): the block goes back to the heap.</summary>
     public void Release()
     {
         NativeMemory.Free(block);
