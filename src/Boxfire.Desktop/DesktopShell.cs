@@ -300,15 +300,15 @@ internal sealed class DesktopShell
     private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
     {
         var (w, h, fullscreen) = plan;
-        if (DisplayCheck.Connect() is { } problem)
-        {
-            throw new WindowUnavailableException(problem);
-        }
-
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        start.Mark("window opening");
         try
         {
+            if (DisplayCheck.Connect() is { } problem)
+            {
+                throw new WindowUnavailableException(problem);
+            }
+
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            start.Mark("window opening");
             Raylib.InitWindow(w, h, WindowTitle);
         }
         finally
