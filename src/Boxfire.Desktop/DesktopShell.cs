@@ -41,8 +41,7 @@ internal sealed class DesktopShell
     private int frames;
     private readonly SteadyAllocations steady = new();
     private readonly StartTimeline start = new();
-    private Task<Raylib_cs.Image?>? icon;
-    private string? contentRoot;
+    private Task<(Raylib_cs.Image? Image, string? Problem)>? icon;
     private int width;
     private int height;
 
@@ -190,7 +189,6 @@ internal sealed class DesktopShell
         RaylibLogBridge.Install(log);
         keeper = new WindowKeeper(dataDir, log);
         var plan = keeper.Plan(options);
-        contentRoot = content;
         var measurer = new LateTextMeasurer();
 
         // Opening the window takes most of the start. Meanwhile other threads rasterise the fonts, decode the
@@ -295,7 +293,7 @@ internal sealed class DesktopShell
     }
 
     // What the start's threads are working on while the window opens.
-    private sealed record StartWork(Task<RasterisedFont?> Fonts, Task<Raylib_cs.Image?> Icon, EarlyPictures Pictures, EngineStart Engine);
+    private sealed record StartWork(Task<RasterisedFont?> Fonts, Task<(Raylib_cs.Image? Image, string? Problem)> Icon, EarlyPictures Pictures, EngineStart Engine);
 
     private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
     {
@@ -434,7 +432,7 @@ internal sealed class DesktopShell
             double shown = start.Mark("first frame");
             log!.Info(FormattableString.Invariant($"First frame shown after {shown:0} ms ({renderer.Textures.Count} pictures loaded in {renderer.Textures.LoadTime.TotalMilliseconds:0} ms)"));
             log.Info("Start: " + start.Describe());
-            WindowIcon.Finish(icon!, contentRoot!, log);
+            WindowIcon.Finish(icon!, log);
 
             // The sound libraries load now: before the first frame they would have queued with the window's own
             // (one library loads at a time), and the music starting a frame or two late is not heard.

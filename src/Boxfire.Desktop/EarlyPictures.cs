@@ -167,11 +167,7 @@ internal sealed class EarlyPictures
     {
         while (queue.TryDequeue(out var entry))
         {
-            if (entry.Start())
-            {
-                var image = PictureDecoder.Decode(entry.Path, out string? problem);
-                entry.Done.SetResult((image, problem));
-            }
+            entry.DecodeIfQueued();
         }
     }
 
@@ -185,8 +181,18 @@ internal sealed class EarlyPictures
 
         public TaskCompletionSource<(Image? Image, string? Problem)> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        /// <summary>For a decoder: true when this thread is to decode it.</summary>
-        public bool Start() => Interlocked.CompareExchange(ref state, Started, Queued) == Queued;
+        /// <summary>Decodes it here unless someone else began or it was dropped; true when it was decoded here.</summary>
+        public bool DecodeIfQueued()
+        {
+            if (Interlocked.CompareExchange(ref state, Started, Queued) != Queued)
+            {
+                return false;
+            }
+
+            var image = PictureDecoder.Decode(Path, out string? problem);
+            Done.SetResult((image, problem));
+            return true;
+        }
 
         /// <summary>True when it was dropped before any decoding began.</summary>
         public bool Drop() => Interlocked.CompareExchange(ref state, Dropped, Queued) == Queued;
@@ -197,16 +203,6 @@ internal sealed class EarlyPictures
         /// For one about to wait for it: false when it was dropped. One still queued is decoded right here, so a
         /// waiter never waits on the queue.
         /// </summary>
-        public bool Claim()
-        {
-            if (Start())
-            {
-                var image = PictureDecoder.Decode(Path, out string? problem);
-                Done.SetResult((image, problem));
-                return true;
-            }
-
-            return !IsDropped;
-        }
+        public bool Claim() => DecodeIfQueued() || !IsDropped;
     }
 }

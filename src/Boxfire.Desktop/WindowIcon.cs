@@ -10,50 +10,20 @@ namespace Boxfire.Desktop;
 /// </summary>
 internal static class WindowIcon
 {
-    public static Task<Image?> Begin(string contentRoot) => Task.Run<Image?>(() =>
-    {
-        string file = IconFile(contentRoot);
-        if (!File.Exists(file))
-        {
-            return null;
-        }
-
-        Image image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
-        unsafe
-        {
-            if (image.Data == null)
-            {
-                return null;
-            }
-        }
-
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        return image;
-    });
+    public static Task<(Image? Image, string? Problem)> Begin(string contentRoot) =>
+        Task.Run(() => (PictureDecoder.Decode(Path.Combine(contentRoot, "art", "icon.png"), out string? problem), problem));
 
     /// <summary>On the main thread, with the window open: sets the icon <see cref="Begin"/> decoded.</summary>
-    public static void Finish(Task<Image?> decoding, string contentRoot, EngineLog log)
+    public static void Finish(Task<(Image? Image, string? Problem)> decoding, EngineLog log)
     {
-        Image? decoded;
-        try
-        {
-            decoded = decoding.GetAwaiter().GetResult();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The window icon {IconFile(contentRoot)} could not be read: {ex.Message}");
-            return;
-        }
-
+        var (decoded, problem) = decoding.GetAwaiter().GetResult();
         if (decoded is not { } image)
         {
-            log.Warning($"The window icon {IconFile(contentRoot)} is missing or not a readable picture.");
+            log.Warning($"The window has no icon: {problem}");
             return;
         }
 
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
-
-    private static string IconFile(string contentRoot) => Path.Combine(contentRoot, "art", "icon.png");
 }
