@@ -7,20 +7,52 @@ internal static class Commands
 {
     private static readonly JsonSerializerOptions Camel = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>Writes every described level's scene, with thresholds from its stored solution when it still fits.</summary>
+    /// <summary>
+    /// Writes every described level's scene, with thresholds from its stored solution when it still fits, and
+    /// refuses (keeping the scene it had) a level that leaves no room to aim at some box or structure.
+    /// </summary>
     public static int Design(Repository repo, Options o)
     {
-        var ui = LevelUi.For(repo.Content);
+        int refused = 0;
         foreach (var level in Selected(repo, o))
         {
-            var layout = LayoutBuilder.Build(level);
-            var thresholds = ThresholdsFor(repo, level, layout);
-            var scene = SceneWriter.Scene(level, layout, thresholds, ui);
-            File.WriteAllText(Path.Combine(repo.Content, "scenes", level.Name + ".json"), CompactJson.Write(scene));
-            Console.WriteLine($"{level.Name}: {layout.Boxes.Count} boxes, bronze {thresholds.Bronze} silver {thresholds.Silver} gold {thresholds.Gold}");
+            string path = Path.Combine(repo.Content, "scenes", level.Name + ".json");
+            string? before = File.Exists(path) ? File.ReadAllText(path) : null;
+            WriteScene(repo, level);
+            var cramped = AimRoom.Check(repo.Content, level.Name);
+            if (cramped.Count > 0)
+            {
+                refused++;
+                Console.WriteLine($"{level.Name} refused, no room to aim: {string.Join("; ", cramped)}");
+                if (before is null)
+                {
+                    File.Delete(path);
+                }
+                else
+                {
+                    File.WriteAllText(path, before);
+                }
+            }
         }
 
-        return 0;
+        return refused == 0 ? 0 : 1;
+    }
+
+    private static void WriteScenes(Repository repo, IEnumerable<LevelDescription> levels)
+    {
+        foreach (var level in levels)
+        {
+            WriteScene(repo, level);
+        }
+    }
+
+    private static void WriteScene(Repository repo, LevelDescription level)
+    {
+        var layout = LayoutBuilder.Build(level);
+        var thresholds = ThresholdsFor(repo, level, layout);
+        var scene = SceneWriter.Scene(level, layout, thresholds, LevelUi.For(repo.Content));
+        File.WriteAllText(Path.Combine(repo.Content, "scenes", level.Name + ".json"), CompactJson.Write(scene));
+        Console.WriteLine($"{level.Name}: {layout.Boxes.Count} boxes, bronze {thresholds.Bronze} silver {thresholds.Silver} gold {thresholds.Gold}");
     }
 
     private static Thresholds ThresholdsFor(Repository repo, LevelDescription level, LevelLayout layout)
@@ -38,7 +70,12 @@ internal static class Commands
     public static int SolveSeed(Repository repo, Options o)
     {
         string level = o.Names.Single();
-        var solver = new Solver(repo.Content, level, o.Seed) { Trace = o.Trace ? Console.Error : null };
+        var solver = new Solver(repo.Content, level, o.Seed)
+        {
+            Trace = o.Trace ? Console.Error : null,
+            Diamond = o.Diamond,
+            TimeBox = TimeSpan.FromMinutes(o.Minutes),
+        };
         var result = solver.Play();
         Console.WriteLine(JsonSerializer.Serialize(new SeedRun(result, [.. solver.Shots]), Camel));
         return 0;
@@ -50,7 +87,7 @@ internal static class Commands
     public static int Solve(Repository repo, Options o)
     {
         var levels = Selected(repo, o);
-        Design(repo, o with { Names = levels.Select(l => l.Name).ToList() });
+        WriteScenes(repo, levels);
         // Seeds a stored solution of the same layout has already played are not played again.
         var known = levels.ToDictionary(l => l.Name, l => Solution.Read(repo.Content, l.Name) is { } old && old.Layout == LayoutPrint.Of(LayoutBuilder.Build(l)) ? old : null);
         var runs = levels.SelectMany(l => Enumerable.Range(1, o.Seeds)
@@ -89,9 +126,75 @@ internal static class Commands
                 PlaySession.ScreenWidth, PlaySession.ScreenHeight, seedRuns.Select(r => r.Result).ToList(), best.Shots).Write(repo.Content);
         }
 
-        Design(repo, o with { Names = levels.Select(l => l.Name).ToList() });
+        WriteScenes(repo, levels);
         return Replay(repo, o with { Names = levels.Select(l => l.Name).ToList() }) == 0 && failed == 0 ? 0 : 1;
     }
+
+    /// <summary>
+    /// Looks for a run that scores every box in each chosen level that has none stored for its layout: seeds
+    /// one after another over all levels at once, a level dropped from the search at its first such run.
+    /// </summary>
+    public static int SolveDiamond(Repository repo, Options o)
+    {
+        foreach (var level in Selected(repo, o).Where(l => !HasDiamond(repo, l)))
+        {
+            // A stored gold run that already scores every box stands as the level's diamond run.
+            if (Solution.Read(repo.Content, level.Name) is { } gold && gold.Layout == LayoutPrint.Of(LayoutBuilder.Build(level)) && gold.Score == gold.Boxes)
+            {
+                (gold with { Seeds = gold.Seeds.Where(x => x.Seed == gold.Seed).ToList() }).Write(repo.Content, Solution.Diamond);
+            }
+        }
+
+        var levels = Selected(repo, o).Where(l => !HasDiamond(repo, l)).ToList();
+        var found = new System.Collections.Concurrent.ConcurrentDictionary<string, SeedRun>(StringComparer.Ordinal);
+        var tried = new System.Collections.Concurrent.ConcurrentDictionary<string, List<SeedResult>>(StringComparer.Ordinal);
+        var runs = Enumerable.Range(1, o.Seeds).SelectMany(seed => levels.Select(l => (l.Name, seed)));
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, run =>
+        {
+            if (found.ContainsKey(run.Name))
+            {
+                return;
+            }
+
+            var r = ChildRuns.RunOne(["solve-seed", run.Name, "--seed", run.seed.ToString(CultureInfo.InvariantCulture), "--diamond",
+                "--minutes", o.Minutes.ToString(CultureInfo.InvariantCulture), "--repo", repo.Root]);
+            if (r.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"  {run.Name} seed {run.seed}: FAILED {r.Errors.Trim()}");
+                return;
+            }
+
+            var seedRun = JsonSerializer.Deserialize<SeedRun>(r.Output, Camel)!;
+            var mine = tried.GetOrAdd(run.Name, _ => []);
+            lock (mine)
+            {
+                mine.Add(seedRun.Result);
+            }
+
+            int boxes = LayoutBuilder.Build(levels.Single(l => l.Name == run.Name)).Boxes.Count;
+            bool whole = seedRun.Result.Ended && seedRun.Result.Score == boxes;
+            Console.Error.WriteLine($"  {run.Name} seed {run.seed}: {seedRun.Result.Score}/{boxes}{(whole ? " every box" : "")} in {seedRun.Result.Shots} shots");
+            if (whole && found.TryAdd(run.Name, seedRun))
+            {
+                var level = levels.Single(l => l.Name == run.Name);
+                var layout = LayoutBuilder.Build(level);
+                List<SeedResult> seeds;
+                lock (mine)
+                {
+                    seeds = [.. mine.OrderBy(x => x.Seed)];
+                }
+
+                new Solution(level.Name, LayoutPrint.Of(layout), seedRun.Result.Seed, boxes, boxes, PlaySession.ScreenWidth, PlaySession.ScreenHeight,
+                    seeds, seedRun.Shots).Write(repo.Content, Solution.Diamond);
+            }
+        });
+        var missing = levels.Where(l => !found.ContainsKey(l.Name)).Select(l => l.Name).ToList();
+        Console.WriteLine(missing.Count == 0 ? "every level has a run that scores every box" : "no run scoring every box found for: " + string.Join(" ", missing));
+        return missing.Count == 0 ? 0 : 1;
+    }
+
+    private static bool HasDiamond(Repository repo, LevelDescription level) =>
+        Solution.Read(repo.Content, level.Name, Solution.Diamond) is { } d && d.Layout == LayoutPrint.Of(LayoutBuilder.Build(level));
 
     /// <summary>Replays stored solutions (one level here, several in child processes) and prints the levels' table.</summary>
     public static int Replay(Repository repo, Options o)
@@ -115,42 +218,83 @@ internal static class Commands
         return results.All(r => r.ExitCode == 0) ? 0 : 1;
     }
 
-    /// <summary>Replays a level's stored solution (or the one given) in this process and grades the run.</summary>
-    public static LevelRow ReplayOne(Repository repo, LevelDescription level, Solution? given = null)
+    /// <summary>
+    /// Replays a level's stored gold run (or the one given) and its run for every box, in this process, and grades
+    /// them: the gold run must reach gold and a stored diamond run every box.
+    /// </summary>
+    public static LevelRow ReplayOne(Repository repo, LevelDescription level, Solution? given = null, Solution? givenDiamond = null)
     {
         var layout = LayoutBuilder.Build(level);
+        var print = LayoutPrint.Of(layout);
         var solution = given ?? Solution.Read(repo.Content, level.Name);
         if (solution is null)
         {
             return new LevelRow(false, $"| {level.Name} | no stored solution |");
         }
 
-        if (solution.Layout != LayoutPrint.Of(layout))
+        if (solution.Layout != print)
         {
             return new LevelRow(false, $"| {level.Name} | the stored solution was found for another layout: solve it again |");
         }
 
-        using var s = PlaySession.Open(repo.Content, level.Name, solution.Seed);
-        bool ended = ShotRunner.Replay(s, solution.Shots);
-        var game = s.Game;
-        bool passed = ended && s.Score >= game.gold && !s.Faults().Any();
-        string grade = s.Score >= solution.Boxes ? "diamond" : s.Score >= game.gold ? "gold" : s.Score >= game.silver ? "silver" : s.Score >= game.bronze ? "bronze" : "none";
-        string seeds = string.Join(" ", solution.Seeds.Select(x => x.Score.ToString(CultureInfo.InvariantCulture)));
-        return new LevelRow(passed, $"| {level.Name} | {layout.Boxes.Count} | {layout.Colours} | {game.bronze}/{game.silver}/{game.gold} | {solution.Shots.Count} | {seeds} | {s.Score} {grade}{(ended ? "" : " (did not end)")} |");
+        var gold = Play(repo, level.Name, solution);
+        var diamondRun = givenDiamond ?? Solution.Read(repo.Content, level.Name, Solution.Diamond);
+        string diamondCell = "none found";
+        bool diamondPassed = true;
+        if (diamondRun is not null && diamondRun.Layout != print)
+        {
+            diamondCell = "found for another layout: FAILS";
+            diamondPassed = false;
+        }
+        else if (diamondRun is not null)
+        {
+            var d = Play(repo, level.Name, diamondRun);
+            diamondPassed = d.Ended && d.Score == layout.Boxes.Count && d.Faults == 0;
+            diamondCell = diamondPassed ? $"{diamondRun.Shots.Count}" : $"{diamondRun.Shots.Count}, replayed {d.Score}: FAILS";
+        }
+
+        var (bronze, silver, goldAt) = gold.Thresholds;
+        bool passed = gold.Ended && gold.Score >= goldAt && gold.Faults == 0 && diamondPassed;
+        string grade = gold.Score >= solution.Boxes ? "diamond" : gold.Score >= goldAt ? "gold" : gold.Score >= silver ? "silver" : gold.Score >= bronze ? "bronze" : "none";
+        var scores = solution.Seeds.Select(x => x.Score).ToList();
+        int reachedGold = scores.Count(x => x >= goldAt);
+        int spread = scores.Max() - scores.Min();
+        string spreadCell = spread * 3 > layout.Boxes.Count ? $"{spread} (over a third)" : $"{spread}";
+        float perBox = (float)solution.Shots.Count / layout.Boxes.Count;
+        float idle = gold.Scored.Count == 0 ? 0f : (float)gold.Scored.Count(x => x == 0) / gold.Scored.Count;
+        return new LevelRow(passed, FormattableString.Invariant(
+            $"| {level.Name} | {layout.Boxes.Count} | {bronze}/{silver}/{goldAt} | {diamondCell} | {solution.Shots.Count} | {reachedGold}/{scores.Count} | {scores.Min()}-{scores.Max()}: {spreadCell} | {perBox:0.00} | {idle:0%} | {gold.Score} {grade}{(gold.Ended ? "" : " (did not end)")} |"));
+    }
+
+    private sealed record Played(int Score, bool Ended, int Faults, List<int> Scored, (int Bronze, int Silver, int Gold) Thresholds);
+
+    private static Played Play(Repository repo, string level, Solution run)
+    {
+        using var s = PlaySession.Open(repo.Content, level, run.Seed);
+        var scored = new List<int>();
+        bool ended = ShotRunner.Replay(s, run.Shots, scored);
+        return new Played(s.Score, ended, s.Faults().Count(), scored, (s.Game.bronze, s.Game.silver, s.Game.gold));
     }
 
     public sealed record LevelRow(bool Passed, string Line)
     {
-        public const string Header = "| level | boxes | colours | bronze/silver/gold | solver shots | scores over seeds | replayed |\n|---|---|---|---|---|---|---|";
+        public const string Header = """
+            | level | boxes | bronze/silver/gold | diamond run, shots | gold run, shots | seeds at gold | scores over seeds: spread | gold run: shots per box | gold run: shots scoring nothing | gold run replayed |
+            |---|---|---|---|---|---|---|---|---|---|
+            """;
     }
 
-    /// <summary>Loads every chosen level and lets it stand for three seconds: every box must stay where it was put.</summary>
+    /// <summary>
+    /// Loads every chosen level and lets it stand for three seconds: every box must stay where it was put; and
+    /// every box and structure must leave room to aim on every screen.
+    /// </summary>
     public static int Check(Repository repo, Options o)
     {
         int bad = 0;
         foreach (var level in Selected(repo, o))
         {
             var problems = StandingCheck.Run(repo.Content, level.Name);
+            problems.AddRange(AimRoom.Check(repo.Content, level.Name));
             bad += problems.Count > 0 ? 1 : 0;
             Console.WriteLine(problems.Count == 0 ? $"{level.Name}: stands" : $"{level.Name}: {string.Join("; ", problems)}");
         }

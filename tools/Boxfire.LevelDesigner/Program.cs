@@ -7,6 +7,7 @@ var commands = new Dictionary<string, Func<Repository, Options, int>>(StringComp
     ["design"] = Commands.Design,
     ["solve"] = Commands.Solve,
     ["solve-seed"] = Commands.SolveSeed,
+    ["diamond"] = Commands.SolveDiamond,
     ["replay"] = Commands.Replay,
     ["sheet"] = Commands.Sheet,
     ["check"] = Commands.Check,
@@ -18,10 +19,11 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
         usage: Boxfire.LevelDesigner COMMAND [options]
           design                 write every level scene from tools/Boxfire.LevelDesigner/Levels/*.txt
           solve [LEVEL...]       play levels over several seeds, store the best run, set thresholds, rewrite scenes
+          diamond [LEVEL...]     look for a run that scores every box where none is stored; stores it as NAME.diamond.json
           replay [LEVEL...]      replay stored solutions; fails when one no longer reaches gold
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
-        options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace
+        options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace  --minutes N (a run's time box, default 20)
         """);
     return 2;
 }

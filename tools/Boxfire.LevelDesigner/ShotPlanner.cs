@@ -69,11 +69,15 @@ internal sealed class ShotPlanner
     }
 
     /// <summary>The first box each flight meets cleanly, the best flight per box and arc; a wasted shot when none.</summary>
-    public (List<Aim> Clean, List<Aim> Dirty, Aim? Waste) Search(string targetTag)
+    /// <param name="targetTag">The loaded ball's boxes.</param>
+    /// <param name="arcWidth">The clean flights kept per box: the best of each band of this many degrees (the
+    /// default keeps one low and one high arc). A search with bands, for a run that must lose nothing, offers a
+    /// harmless shot that leaves the view when there is one.</param>
+    public (List<Aim> Clean, List<Aim> Dirty, Aim? Waste) Search(string targetTag, float arcWidth = 0f)
     {
-        var best = new Dictionary<(int, bool), Aim>();
+        var best = new Dictionary<(int, int), Aim>();
         var dirty = new Dictionary<int, Aim>();
-        Aim? waste = null;
+        Aim? waste = null, gone = null;
         float minF = s.Gun.minForce, maxF = s.Gun.maxForce;
         float nearestBoxX = boxes.Count == 0 ? float.MaxValue : boxes.Min(b => b.Min.X);
         for (float a = MinAim; a <= MaxAim + 1e-3f; a += 0.5f)
@@ -88,6 +92,12 @@ internal sealed class ShotPlanner
                     if (harmless && (waste is null || (a + f / 40f) < (waste.Angle + waste.Force / 40f)))
                     {
                         waste = new Aim(a, f, -1, 0);
+                    }
+
+                    // One that leaves the view touching nothing leaves no ball lying about for boxes to fall on.
+                    if (firstSolid is null && gone is null)
+                    {
+                        gone = new Aim(a, f, -1, 0);
                     }
 
                     continue;
@@ -111,7 +121,7 @@ internal sealed class ShotPlanner
                     continue;
                 }
 
-                var key = (hit, a >= 40f);
+                var key = (hit, arcWidth > 0f ? (int)(a / arcWidth) : a >= 40f ? 1 : 0);
                 if (!best.TryGetValue(key, out var b) || score < b.Score)
                 {
                     best[key] = new Aim(a, f, hit, score);
@@ -119,14 +129,15 @@ internal sealed class ShotPlanner
             }
         }
 
-        return (best.Values.OrderBy(x => x.Score).ToList(), dirty.Values.OrderBy(x => x.Score).ToList(), waste);
+        // Each box's best flight first, then each box's second best, and so on.
+        var clean = best.Values.GroupBy(x => x.Target)
+            .SelectMany(g => g.OrderBy(x => x.Score).Select((x, rank) => (x, rank)))
+            .OrderBy(p => p.rank).ThenBy(p => p.x.Score).Select(p => p.x).ToList();
+        return (clean, dirty.Values.OrderBy(x => x.Score).ToList(), arcWidth > 0f ? gone ?? waste : waste);
     }
 
-    // Where the last flight first met scenery, if it did.
-    private Vector2? firstSolid;
-
-    /// <summary>Flies one shot: the box it meets (-1 for none), whether scenery came first, where and how fast.</summary>
-    private (int Hit, bool SolidFirst, Vector2 At, float Speed) Fly(float angle, float force)
+    /// <summary>Where a ball fired at this angle and force starts, and its speed per second.</summary>
+    private (Vector2 At, Vector2 Velocity) Launch(float angle, float force)
     {
         var gun = s.Gun;
         var barrel = gun.gunBarrel!.Position;
@@ -135,8 +146,65 @@ internal sealed class ShotPlanner
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Rotations.DegreesToRadians);
         var spawn = barrel + Vector3.Transform(spawnLocal, rot);
         var unit = new Vector2(MathF.Cos(angle * Rotations.DegreesToRadians), MathF.Sin(angle * Rotations.DegreesToRadians));
-        var v = unit * (dirLength * force / ballMass * Dt);
-        var p = new Vector2(spawn.X, spawn.Y);
+        return (new Vector2(spawn.X, spawn.Y), unit * (dirLength * force / ballMass * Dt));
+    }
+
+    /// <summary>
+    /// The lowest a flight has to climb (its highest centre) to meet each box before any scenery, the other boxes
+    /// left out as if already scored; and, with every box in place, to meet first a box of each structure
+    /// (boxes named alike but for their row and place). Infinity where no flight does.
+    /// </summary>
+    public (float[] Box, Dictionary<string, float> Structure) LowestArcs(Func<string, string> structureOf)
+    {
+        var box = Enumerable.Repeat(float.PositiveInfinity, boxes.Count).ToArray();
+        var structure = boxes.Select(b => structureOf(b.O.Name)).Distinct().ToDictionary(n => n, _ => float.PositiveInfinity);
+        var g = s.Gravity;
+        var (vmin, vmax) = s.View();
+        for (float a = MinAim; a <= MaxAim + 1e-3f; a += 0.5f)
+        {
+            for (float f = s.Gun.minForce; f <= s.Gun.maxForce + 1e-3f; f += 3f)
+            {
+                var (p, v) = Launch(a, f);
+                float peak = p.Y;
+                bool first = true;
+                for (int step = 0; step < 600; step++)
+                {
+                    v += g * Dt;
+                    p += v * Dt;
+                    peak = MathF.Max(peak, p.Y);
+                    if (p.X + ballRadius < vmin.X || p.X - ballRadius > vmax.X || p.Y + ballRadius < vmin.Y || p.Y - ballRadius > vmax.Y
+                        || solids.Any(x => Touches(p, x.Min, x.Max)))
+                    {
+                        break;
+                    }
+
+                    for (int i = 0; i < boxes.Count; i++)
+                    {
+                        if (Touches(p, boxes[i].Min, boxes[i].Max))
+                        {
+                            box[i] = MathF.Min(box[i], peak);
+                            if (first)
+                            {
+                                first = false;
+                                string name = structureOf(boxes[i].O.Name);
+                                structure[name] = MathF.Min(structure[name], peak);
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        return (box, structure);
+    }
+
+    // Where the last flight first met scenery, if it did.
+    private Vector2? firstSolid;
+
+    /// <summary>Flies one shot: the box it meets (-1 for none), whether scenery came first, where and how fast.</summary>
+    private (int Hit, bool SolidFirst, Vector2 At, float Speed) Fly(float angle, float force)
+    {
+        var (p, v) = Launch(angle, force);
         var g = s.Gravity;
         var (vmin, vmax) = s.View();
         bool solidTouched = false;

@@ -17,18 +17,34 @@ internal static class ShotRunner
         s.Step();
     }
 
-    /// <summary>Plays every shot, then lets the level run until it ends; returns whether it ended.</summary>
-    public static bool Replay(PlaySession s, IEnumerable<Shot> shots)
+    /// <summary>
+    /// Plays every shot, then lets the level run until it ends; returns whether it ended. <paramref name="scored"/>
+    /// receives, per shot, what the score rose by from its press to the next shot's aim (or the end).
+    /// </summary>
+    public static bool Replay(PlaySession s, IEnumerable<Shot> shots, List<int>? scored = null)
     {
         s.Step();
+        int? before = null;
         foreach (var shot in shots)
         {
-            Fire(s, shot);
+            s.Step(shot.Wait);
+            if (before is { } b)
+            {
+                scored?.Add(s.Score - b);
+            }
+
+            before = s.Score;
+            Fire(s, shot with { Wait = 0 });
         }
 
         for (int i = 0; i < EndFrames && !s.Ended; i++)
         {
             s.Step();
+        }
+
+        if (before is { } last)
+        {
+            scored?.Add(s.Score - last);
         }
 
         return s.Ended;

@@ -16,6 +16,7 @@ internal sealed record SeedResult(int Seed, int Score, int Shots, bool Ended);
 /// <summary>
 /// A level's stored solution, kept beside its scene: the seed and shots of the solver's best run, the score it
 /// reached out of the level's boxes, and what every seed it tried reached (from which the thresholds come).
+/// A level's run that scores every box is stored the same way beside it, as <c>NAME.diamond.json</c>.
 /// <see cref="Layout"/> fingerprints the boxes and props the solution was found for.
 /// </summary>
 internal sealed record Solution(
@@ -36,22 +37,28 @@ internal sealed record Solution(
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    public static string PathFor(string contentRoot, string level) => System.IO.Path.Combine(contentRoot, "scenes", level + ".solution.json");
+    /// <summary>The stored gold run's file kind.</summary>
+    public const string Gold = "solution";
 
-    public static Solution? Read(string contentRoot, string level)
+    /// <summary>The stored run that scores every box.</summary>
+    public const string Diamond = "diamond";
+
+    public static string PathFor(string contentRoot, string level, string kind = Gold) => System.IO.Path.Combine(contentRoot, "scenes", $"{level}.{kind}.json");
+
+    public static Solution? Read(string contentRoot, string level, string kind = Gold)
     {
-        string path = PathFor(contentRoot, level);
+        string path = PathFor(contentRoot, level, kind);
         return File.Exists(path) ? JsonSerializer.Deserialize<Solution>(File.ReadAllText(path), Options) : null;
     }
 
     /// <summary>One shot per line, so a changed solution reads well in a diff.</summary>
-    public void Write(string contentRoot)
+    public void Write(string contentRoot, string kind = Gold)
     {
         var head = this with { Shots = [] };
         string json = JsonSerializer.Serialize(head, Options);
         var shots = string.Join(",\n    ", Shots.Select(s => JsonSerializer.Serialize(s, Options)));
         json = json.Replace("\"shots\":[]", "\"shots\": [\n    " + shots + "\n  ]", StringComparison.Ordinal);
         json = json.Replace(",\"seeds\":", ",\n  \"seeds\": ", StringComparison.Ordinal).Replace("{\"level\"", "{\n  \"level\"", StringComparison.Ordinal);
-        File.WriteAllText(PathFor(contentRoot, Level), json[..^1] + "\n}\n");
+        File.WriteAllText(PathFor(contentRoot, Level, kind), json[..^1] + "\n}\n");
     }
 }

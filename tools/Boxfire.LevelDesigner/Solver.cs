@@ -8,7 +8,7 @@ namespace Boxfire.LevelDesigner;
 /// run of the level that replays the shots so far, then the candidate), and keeps the one that scores most and
 /// loses least; with no good shot for this colour it fires a harmless ball to load another.
 /// </summary>
-internal sealed class Solver(string contentRoot, string level, int seed)
+internal sealed partial class Solver(string contentRoot, string level, int seed)
 {
     /// <summary>Frames between putting the pointer on the aim and pressing: the barrel eases onto the aim.</summary>
     public const int AimFrames = 45;
@@ -31,6 +31,11 @@ internal sealed class Solver(string contentRoot, string level, int seed)
 
     public SeedResult Play()
     {
+        if (Diamond)
+        {
+            return PlayWhole();
+        }
+
         var (radius, mass) = BallMeasures(contentRoot);
         using var live = PlaySession.Open(contentRoot, level, seed);
         int boxes = live.Boxes().Count();
@@ -53,6 +58,7 @@ internal sealed class Solver(string contentRoot, string level, int seed)
 
             var planner = new ShotPlanner(live, radius, mass);
             var (clean, dirty, waste) = planner.Search(tag);
+
             Aim? choice = null;
             float bestValue = float.NegativeInfinity;
             var trials = clean.Take(Candidates).ToList();
@@ -92,6 +98,18 @@ internal sealed class Solver(string contentRoot, string level, int seed)
             shots.Add(shot);
         }
 
+        return Finish(live);
+    }
+
+    private static Shot ShotFor(PlaySession s, ShotPlanner planner, Aim aim, int wait)
+    {
+        var screen = s.ToScreen(planner.PointerFor(aim));
+        return new Shot(wait, screen.X, screen.Y, AimFrames, HoldFrames);
+    }
+
+    /// <summary>Finishes a run: lets the level end and refuses a run in which the engine logged a fault.</summary>
+    private SeedResult Finish(PlaySession live)
+    {
         for (int i = 0; i < ShotRunner.EndFrames && !live.Ended; i++)
         {
             live.Step();
@@ -103,12 +121,6 @@ internal sealed class Solver(string contentRoot, string level, int seed)
         }
 
         return new SeedResult(seed, live.Score, shots.Count, live.Ended);
-    }
-
-    private static Shot ShotFor(PlaySession s, ShotPlanner planner, Aim aim, int wait)
-    {
-        var screen = s.ToScreen(planner.PointerFor(aim));
-        return new Shot(wait, screen.X, screen.Y, AimFrames, HoldFrames);
     }
 
     /// <summary>The rest of a shot after its wait, which the live session has already stepped.</summary>
@@ -135,6 +147,13 @@ internal sealed class Solver(string contentRoot, string level, int seed)
     /// <summary>Plays the shots so far and then a candidate in a fresh run: what it scores and what it loses.</summary>
     private (int Gained, int Lost) Try(PlaySession live, int wait, Shot candidate)
     {
+        var (gained, lost, _) = TryMoving(live, wait, candidate);
+        return (gained, lost);
+    }
+
+    /// <summary>As <see cref="Try"/>, with how far the boxes left in play were moved, summed.</summary>
+    private (int Gained, int Lost, float Moved) TryMoving(PlaySession live, int wait, Shot candidate)
+    {
         using var fork = PlaySession.Open(contentRoot, level, seed);
         fork.Step();
         foreach (var shot in shots)
@@ -149,6 +168,7 @@ internal sealed class Solver(string contentRoot, string level, int seed)
             throw new InvalidOperationException($"{level} seed {seed}: a replay of the same shots went another way; the run is not deterministic");
         }
 
+        var before = fork.Boxes().ToDictionary(b => b, b => b.Position);
         ShotRunner.Fire(fork, candidate);
         for (int i = 0; i < 420 && !fork.Ended; i++)
         {
@@ -161,7 +181,8 @@ internal sealed class Solver(string contentRoot, string level, int seed)
 
         int gained = fork.Score - scoreBefore;
         int lost = boxesBefore - fork.Boxes().Count() - gained;
-        return (gained, lost);
+        float moved = fork.Boxes().Sum(b => before.TryGetValue(b, out var p) ? System.Numerics.Vector3.Distance(p, b.Position) : 0f);
+        return (gained, lost, moved);
     }
 
     /// <summary>The ball's radius and mass, as the red ball's template gives them (all three balls are alike).</summary>

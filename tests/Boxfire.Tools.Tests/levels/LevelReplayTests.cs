@@ -5,7 +5,7 @@ namespace Boxfire.Tools.Tests.Levels;
 public sealed class LevelReplayTests
 {
     [Fact]
-    public void Every_stored_solution_still_reaches_gold()
+    public void Every_stored_gold_run_still_reaches_gold_and_every_stored_diamond_run_every_box()
     {
         // One process a level, all at once: the game's shared instances keep one run to a process.
         var runs = Levels.SceneNames().Select(n => new[] { "replay", n, "--repo", Levels.Repo.Root });
@@ -15,7 +15,7 @@ public sealed class LevelReplayTests
             .Select(r => $"{r.Args[1]}: {r.Output.Trim()} {r.Errors.Trim()}")
             .Order(StringComparer.Ordinal)
             .ToList();
-        Assert.True(failed.Count == 0, "levels whose stored solution no longer reaches gold:\n" + string.Join("\n", failed));
+        Assert.True(failed.Count == 0, "levels whose stored runs no longer reach gold or every box:\n" + string.Join("\n", failed));
     }
 }
 
@@ -35,6 +35,24 @@ public sealed class ReplayVerdictTests
 
         Assert.True(whole.Passed, whole.Line);
         Assert.False(cut.Passed, cut.Line);
+    }
+
+    [Theory]
+    [InlineData("easy_4")]
+    [InlineData("hard_8")]
+    public void A_diamond_run_that_misses_a_box_fails_and_the_whole_one_passes(string level)
+    {
+        var description = Levels.Described(level);
+        var gold = Solution.Read(Levels.Repo.Content, level)!;
+        var diamond = Solution.Read(Levels.Repo.Content, level, Solution.Diamond)!;
+
+        var whole = Commands.ReplayOne(Levels.Repo, description, gold, diamond);
+        var cut = Commands.ReplayOne(Levels.Repo, description, gold, diamond with { Shots = diamond.Shots.SkipLast(1).ToList() });
+
+        Assert.True(whole.Passed, whole.Line);
+        Assert.Equal(diamond.Boxes, diamond.Score);
+        Assert.False(cut.Passed, cut.Line);
+        Assert.Contains("FAILS", cut.Line, StringComparison.Ordinal);
     }
 
     [Fact]
