@@ -18,19 +18,23 @@ public sealed class SlowFrameScoringTests
     private const float BottomBoxY = -3.524f;
     private const float BoxPitch = 0.752f;
 
+    /// <summary>Every pace a frame can run at (one step a frame up to the engine's most) against drops from low to high.</summary>
+    public static TheoryData<int, float> Drops()
+    {
+        var rows = new TheoryData<int, float>();
+        foreach (int steps in new[] { 1, 2, 4 })
+        {
+            foreach (float height in new[] { 0.3f, 1f, 2f, 3.5f, 5f })
+            {
+                rows.Add(steps, height);
+            }
+        }
+
+        return rows;
+    }
+
     [Theory]
-    [InlineData(1, 0.3f)]
-    [InlineData(1, 2f)]
-    [InlineData(1, 5f)]
-    [InlineData(2, 0.3f)]
-    [InlineData(2, 1f)]
-    [InlineData(2, 2f)]
-    [InlineData(2, 5f)]
-    [InlineData(4, 0.3f)]
-    [InlineData(4, 1f)]
-    [InlineData(4, 2f)]
-    [InlineData(4, 3.5f)]
-    [InlineData(4, 5f)]
+    [MemberData(nameof(Drops))]
     public void A_red_ball_dropped_on_a_stack_of_red_boxes_scores_exactly_the_boxes_it_removes(int stepsPerFrame, float height)
     {
         using var h = PlayScenes.Game("easy_1");
