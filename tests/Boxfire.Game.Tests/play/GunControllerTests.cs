@@ -232,39 +232,31 @@ public sealed class GunControllerTests
         ReleasedBefore,
     }
 
-    public enum Setting
-    {
-        Level,
-        Menu,
-        LevelPanel,
-        Interstitial,
-    }
-
     [Theory]
-    [InlineData(Setting.Level, Return.Unpressed, 0)]
-    [InlineData(Setting.Level, Return.HeldAcross, 1)]
-    [InlineData(Setting.Level, Return.ReleasedAway, 1)]
-    [InlineData(Setting.Level, Return.ReleasedBefore, 1)]
-    [InlineData(Setting.Menu, Return.Unpressed, 0)]
-    [InlineData(Setting.Menu, Return.HeldAcross, 1)]
-    [InlineData(Setting.Menu, Return.ReleasedAway, 1)]
-    [InlineData(Setting.LevelPanel, Return.Unpressed, 0)]
-    [InlineData(Setting.LevelPanel, Return.HeldAcross, 0)]
-    [InlineData(Setting.LevelPanel, Return.ReleasedAway, 0)]
-    [InlineData(Setting.Interstitial, Return.Unpressed, 0)]
-    [InlineData(Setting.Interstitial, Return.HeldAcross, 0)]
-    [InlineData(Setting.Interstitial, Return.ReleasedAway, 0)]
-    public void Coming_back_fires_only_the_release_of_a_press_held_when_the_app_left(Setting setting, Return press, int shots)
+    [InlineData("level", Return.Unpressed, 0)]
+    [InlineData("level", Return.HeldAcross, 1)]
+    [InlineData("level", Return.ReleasedAway, 1)]
+    [InlineData("level", Return.ReleasedBefore, 1)]
+    [InlineData("menu", Return.Unpressed, 0)]
+    [InlineData("menu", Return.HeldAcross, 1)]
+    [InlineData("menu", Return.ReleasedAway, 1)]
+    [InlineData("level panel", Return.Unpressed, 0)]
+    [InlineData("level panel", Return.HeldAcross, 0)]
+    [InlineData("level panel", Return.ReleasedAway, 0)]
+    [InlineData("interstitial", Return.Unpressed, 0)]
+    [InlineData("interstitial", Return.HeldAcross, 0)]
+    [InlineData("interstitial", Return.ReleasedAway, 0)]
+    public void Coming_back_fires_only_the_release_of_a_press_held_when_the_app_left(string setting, Return press, int shots)
     {
         using var h = PlayScenes.Fixture("cannon");
         var gun = GunController.instance!;
-        gun.mainMenu = setting != Setting.Level;
+        gun.mainMenu = setting != "level";
         h.Step();
         (gun.red, gun.green, gun.blue) = (true, false, false);
         gun.CallNewBall();
         h.StepSeconds(1.05f);
-        gun.CanShoot = setting != Setting.LevelPanel;
-        AdManager.instance = setting == Setting.Interstitial ? new AdManager { isShowingInterstitial = true } : null;
+        gun.CanShoot = setting != "level panel";
+        AdManager.instance = setting == "interstitial" ? new AdManager { isShowingInterstitial = true } : null;
         try
         {
             PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
