@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The real program on a fixture scene under Xvfb, driven by real X input, judged by its screenshot and data folder.</summary>
-[Collection(WindowTests.Name)]
 public sealed class FixtureSceneTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
@@ -100,17 +99,12 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();
         using var data = new TempFolder();
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--frames", "600");
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent);
 
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
-        x.Activate(window);
-        Thread.Sleep(300);
-        x.Minimise(window);
-        Assert.True(run.WaitForLog("Window in the background", TimeSpan.FromSeconds(5)), run.Describe());
-        x.Activate(window);
-        Assert.True(run.WaitForLog("Window back in the foreground", TimeSpan.FromSeconds(5)), run.Describe());
+        var game = GameWindow.Focused(display, run);
+        game.Minimise();
+        game.Restore();
+        game.Close();
         Assert.Equal(0, run.WaitForExit(Quit));
     }
 

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The game itself, on its own content: a player opens the first level from the main menu's level panel and fires.</summary>
-[Collection(WindowTests.Name)]
 public sealed class RealGameTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
@@ -72,17 +71,19 @@ public sealed class RealGameTests(ITestOutputHelper output)
             { "version": 1, "ints": { "levelLock": 5, "localization": 1 }, "floats": { "musicSliderValue": 1.25 },
               "texts": { "easyArray": "3_2_1_4_0_0_0_0_0_0_0_0_0_0" } }
             """);
-        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "600"))
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path))
         {
-            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-            var x = new XInput(display);
-            string window = x.FindWindow("Boxfire");
+            var game = GameWindow.Shown(display, run);
+            var x = game.Input;
+            string window = game.Id;
             Thread.Sleep(300);
             x.Click(window, 740, 560); // the options gear
             Thread.Sleep(700);
             x.Click(window, 640, 595); // erase progress
             Thread.Sleep(400);
             x.Click(window, 510, 490); // yes, on the question over the options
+            Thread.Sleep(500); // a few frames for the answer, then the player closes the window
+            game.Close();
 
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
             Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);

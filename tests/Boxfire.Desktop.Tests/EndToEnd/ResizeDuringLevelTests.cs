@@ -8,7 +8,6 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 /// box where it stood, drawn inside bars of the camera's colour. (No window manager here: the focus never changes,
 /// so the cannon's fire-on-return never disturbs the stacks.)
 /// </summary>
-[Collection(WindowTests.Name)]
 public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
 {
     // easy_3's boxes (world x, y, colour); camera size 5 at 1280x720 fits 72 pixels to a unit about the centre.

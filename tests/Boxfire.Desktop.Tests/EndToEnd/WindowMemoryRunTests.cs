@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The window opens as the player left it: size, place and fullscreen, across runs, under a window manager.</summary>
-[Collection(WindowTests.Name)]
 public sealed class WindowMemoryRunTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
