@@ -6,8 +6,6 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 /// <summary>The game itself, on its own content: a player opens the first level from the main menu's level panel and fires.</summary>
 public sealed class RealGameTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
-
     [SkippableFact]
     public void A_player_opens_the_first_level_from_the_menu_and_a_shot_knocks_out_a_box()
     {
@@ -16,11 +14,10 @@ public sealed class RealGameTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "540", "--screenshot", shot);
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--screenshot", shot);
+        var game = GameWindow.Shown(display, run);
+        var x = game.Input;
+        string window = game.Id;
         Thread.Sleep(300);
         x.Click(window, 640, 420); // "START", in the middle of the menu
 
@@ -39,6 +36,8 @@ public sealed class RealGameTests(ITestOutputHelper output)
         // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
         Thread.Sleep(1500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
+        Thread.Sleep(3000); // the ball's flight, then the player closes the window
+        game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
