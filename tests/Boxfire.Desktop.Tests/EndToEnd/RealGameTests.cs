@@ -50,7 +50,8 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         // easy_1 stands three stacks of two at x 748, 928, 1108; whatever its colour, the ball removes the
         // middle stack's top box (scored, or lost to a wrong colour).
-        Assert.True(IsBoxRed(p.At(748, 600)), $"the left stack should still stand, found {Picture.Show(p.At(748, 600))}");
+        // Its red bottom box still stands; the middle stack's fall can push it along the ground by up to a box.
+        Assert.True(Enumerable.Range(0, 50).Any(i => IsBoxRed(p.At(724 + (2 * i), 600))), $"the left stack should still stand, found {Picture.Show(p.At(748, 600))} at its place");
         // (Sampled beside the box's white symbol, on its body.)
         Assert.False(IsBoxGreen(p.At(910, 575)) && IsBoxGreen(p.At(946, 575)), $"the middle stack's top box should be gone, found {Picture.Show(p.At(910, 575))}");
 
