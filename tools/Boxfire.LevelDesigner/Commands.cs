@@ -202,7 +202,7 @@ internal static class Commands
         var levels = Selected(repo, o);
         if (levels.Count == 1)
         {
-            var row = ReplayOne(repo, levels[0]);
+            var row = ReplayOne(repo, levels[0], trace: o.Trace ? Console.Error : null);
             Console.WriteLine(row.Line);
             return row.Passed ? 0 : 1;
         }
@@ -215,6 +215,8 @@ internal static class Commands
             Console.Write(r.Output.Length > 0 ? r.Output : $"| {r.Args[1]} | failed: {r.Errors.Trim()} |\n");
         }
 
+        Console.WriteLine();
+        Console.Write(DifficultyCurve.Summary(results.Select(r => r.Output)));
         return results.All(r => r.ExitCode == 0) ? 0 : 1;
     }
 
@@ -222,7 +224,7 @@ internal static class Commands
     /// Replays a level's stored gold run (or the one given) and its run for every box, in this process, and grades
     /// them: the gold run must reach gold and a stored diamond run every box.
     /// </summary>
-    public static LevelRow ReplayOne(Repository repo, LevelDescription level, Solution? given = null, Solution? givenDiamond = null)
+    public static LevelRow ReplayOne(Repository repo, LevelDescription level, Solution? given = null, Solution? givenDiamond = null, TextWriter? trace = null)
     {
         var layout = LayoutBuilder.Build(level);
         var print = LayoutPrint.Of(layout);
@@ -237,7 +239,7 @@ internal static class Commands
             return new LevelRow(false, $"| {level.Name} | the stored solution was found for another layout: solve it again |");
         }
 
-        var gold = Play(repo, level.Name, solution);
+        var gold = Play(repo, level.Name, solution, trace);
         var diamondRun = givenDiamond ?? Solution.Read(repo.Content, level.Name, Solution.Diamond);
         string diamondCell = "none found";
         bool diamondPassed = true;
@@ -248,7 +250,7 @@ internal static class Commands
         }
         else if (diamondRun is not null)
         {
-            var d = Play(repo, level.Name, diamondRun);
+            var d = Play(repo, level.Name, diamondRun, trace);
             diamondPassed = d.Ended && d.Score == layout.Boxes.Count && d.Faults == 0;
             diamondCell = diamondPassed ? $"{diamondRun.Shots.Count}" : $"{diamondRun.Shots.Count}, replayed {d.Score}: FAILS";
         }
@@ -268,11 +270,18 @@ internal static class Commands
 
     private sealed record Played(int Score, bool Ended, int Faults, List<int> Scored, (int Bronze, int Silver, int Gold) Thresholds);
 
-    private static Played Play(Repository repo, string level, Solution run)
+    /// <summary>
+    /// Replays one stored run; a trace shows, shot by shot, the colour loaded and where the pointer goes (screen
+    /// pixels from the bottom left), which is how a person can follow the run by hand.
+    /// </summary>
+    private static Played Play(Repository repo, string level, Solution run, TextWriter? trace)
     {
         using var s = PlaySession.Open(repo.Content, level, run.Seed);
         var scored = new List<int>();
-        bool ended = ShotRunner.Replay(s, run.Shots, scored);
+        int n = 0;
+        trace?.WriteLine($"{level} seed {run.Seed}, {run.Shots.Count} shots; the loaded colour shows at {s.ToScreen(new(s.Gun.gunColorIndic!.Position.X, s.Gun.gunColorIndic.Position.Y))}");
+        bool ended = ShotRunner.Replay(s, run.Shots, scored, shot => trace?.WriteLine(FormattableString.Invariant(
+            $"shot {++n}: {s.LoadedBoxTag()} pointer {shot.X:0.0} {shot.Y:0.0} score {s.Score}")));
         return new Played(s.Score, ended, s.Faults().Count(), scored, (s.Game.bronze, s.Game.silver, s.Game.gold));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
 using static Boxfire.LevelDesigner.Geometry;
@@ -13,7 +14,7 @@ internal static class LevelSheet
     private const int Columns = 7;
     private const int ThumbWidth = 400;
     private const int ThumbHeight = 225;
-    private const int Label = 30;
+    private const int Label = 52;
     private const int Margin = 10;
 
     // The 16:9 view: camera size 5, centred on the origin.
@@ -40,6 +41,7 @@ internal static class LevelSheet
         }
 
         using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 17);
+        using var small = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 15);
         using var text = new SKPaint { Color = new SKColor(0xF4, 0xF1, 0xE8), IsAntialias = true };
         for (int i = 0; i < levels.Count; i++)
         {
@@ -57,6 +59,13 @@ internal static class LevelSheet
                 ? ThresholdRule.From(level.Type, layout.Boxes.Count, solution.Seeds.Select(s => s.Score).ToList())
                 : ThresholdRule.Provisional(level.Type, layout.Boxes.Count);
             canvas.DrawText($"{level.Name}  {layout.Boxes.Count} boxes  {t.Bronze}/{t.Silver}/{t.Gold}", left + 4, top + ThumbHeight + 21, SKTextAlign.Left, font, text);
+            if (solution is not null && solution.Layout == LayoutPrint.Of(layout))
+            {
+                var (perBox, idle) = Felt(repo, solution);
+                bool diamond = Solution.Read(repo.Content, level.Name, Solution.Diamond) is { } d && d.Layout == solution.Layout;
+                canvas.DrawText(string.Create(CultureInfo.InvariantCulture, $"{perBox:0.00} shots a box  {idle:0%} idle  {(diamond ? "diamond proven" : "no diamond run")}"),
+                    left + 4, top + ThumbHeight + 43, SKTextAlign.Left, small, text);
+            }
         }
 
         foreach (var image in pictures.Values)
@@ -67,6 +76,15 @@ internal static class LevelSheet
         using var snapshot = surface.Snapshot();
         using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(file, data.ToArray());
+    }
+
+    /// <summary>The gold run's shots per box and the share of its shots that scored nothing, replayed.</summary>
+    private static (float PerBox, float Idle) Felt(Repository repo, Solution gold)
+    {
+        using var s = PlaySession.Open(repo.Content, gold.Level, gold.Seed);
+        var scored = new List<int>();
+        ShotRunner.Replay(s, gold.Shots, scored);
+        return ((float)gold.Shots.Count / gold.Boxes, scored.Count == 0 ? 0f : (float)scored.Count(x => x == 0) / scored.Count);
     }
 
     private static void Thumbnail(SKCanvas canvas, LevelDescription level, LevelLayout layout, Func<string, SKImage> picture)

@@ -76,6 +76,7 @@ internal sealed class ShotPlanner
     public (List<Aim> Clean, List<Aim> Dirty, Aim? Waste) Search(string targetTag, float arcWidth = 0f)
     {
         var best = new Dictionary<(int, int), Aim>();
+        var fastest = new Dictionary<(int, int), (Aim Aim, float Speed)>();
         var dirty = new Dictionary<int, Aim>();
         Aim? waste = null, gone = null;
         float minF = s.Gun.minForce, maxF = s.Gun.maxForce;
@@ -126,6 +127,20 @@ internal sealed class ShotPlanner
                 {
                     best[key] = new Aim(a, f, hit, score);
                 }
+
+                // A fast ball bounces well clear of what it scored, before the boxes above come down.
+                if (arcWidth > 0f && MathF.Abs(at.Y - centre.Y) < 0.3f && (!fastest.TryGetValue(key, out var q) || speed > q.Speed))
+                {
+                    fastest[key] = (new Aim(a, f, hit, score), speed);
+                }
+            }
+        }
+
+        foreach (var (key, (aim, _)) in fastest)
+        {
+            if (best[key] != aim)
+            {
+                best[(key.Item1, key.Item2 + 1000)] = aim with { Score = best[key].Score + 0.01f };
             }
         }
 
@@ -160,6 +175,8 @@ internal sealed class ShotPlanner
         var structure = boxes.Select(b => structureOf(b.O.Name)).Distinct().ToDictionary(n => n, _ => float.PositiveInfinity);
         var g = s.Gravity;
         var (vmin, vmax) = s.View();
+        // Past every box, or falling below them all, a flight meets nothing more.
+        float beyond = boxes.Max(b => b.Max.X) + ballRadius, below = boxes.Min(b => b.Min.Y) - ballRadius;
         for (float a = MinAim; a <= MaxAim + 1e-3f; a += 0.5f)
         {
             for (float f = s.Gun.minForce; f <= s.Gun.maxForce + 1e-3f; f += 3f)
@@ -173,7 +190,7 @@ internal sealed class ShotPlanner
                     p += v * Dt;
                     peak = MathF.Max(peak, p.Y);
                     if (p.X + ballRadius < vmin.X || p.X - ballRadius > vmax.X || p.Y + ballRadius < vmin.Y || p.Y - ballRadius > vmax.Y
-                        || solids.Any(x => Touches(p, x.Min, x.Max)))
+                        || p.X > beyond || (v.Y < 0f && p.Y < below) || solids.Any(x => Touches(p, x.Min, x.Max)))
                     {
                         break;
                     }

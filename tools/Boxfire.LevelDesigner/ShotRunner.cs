@@ -19,15 +19,17 @@ internal static class ShotRunner
 
     /// <summary>
     /// Plays every shot, then lets the level run until it ends; returns whether it ended. <paramref name="scored"/>
-    /// receives, per shot, what the score rose by from its press to the next shot's aim (or the end).
+    /// receives, per shot, what the score rose by from its press to the next shot's aim (or the end);
+    /// <paramref name="aiming"/> sees each shot as the pointer is about to move for it.
     /// </summary>
-    public static bool Replay(PlaySession s, IEnumerable<Shot> shots, List<int>? scored = null)
+    public static bool Replay(PlaySession s, IEnumerable<Shot> shots, List<int>? scored = null, Action<Shot>? aiming = null)
     {
         s.Step();
         int? before = null;
         foreach (var shot in shots)
         {
             s.Step(shot.Wait);
+            aiming?.Invoke(shot);
             if (before is { } b)
             {
                 scored?.Add(s.Score - b);

@@ -31,9 +31,11 @@ internal sealed partial class Solver
         {
             int boxes = live.Boxes().Count();
             int budget = boxes * 8 + 40;
-            // What each shot aimed at (null: a harmless shot), and the boxes given up as targets at each shot so far:
-            // the order in which boxes go is what a dead end is made of, more than the aim at one box.
+            // What each shot aimed at (null: a harmless shot) and how many boxes were in play then; the boxes given
+            // up as first targets with so many in play (on the way taken so far): the order in which boxes go is
+            // what a dead end is made of, more than the aim at one box or the shot it comes at.
             var aims = new List<Aim?>();
+            var lefts = new List<int>();
             var refused = new Dictionary<int, List<int>>();
             // Colours with no shot losing nothing since the boxes in play last changed, and whether the search has
             // already looked wider in this state.
@@ -65,7 +67,7 @@ internal sealed partial class Solver
                 var (clean, dirty, waste) = planner.Search(tag, widened ? 3f : 6f);
                 if (!lostOne && !stuck.Contains(tag))
                 {
-                    var no = refused.GetValueOrDefault(shots.Count) ?? [];
+                    var no = refused.GetValueOrDefault(left) ?? [];
                     var trials = widened ? clean.Concat(dirty) : clean.Take(WholeCandidates).Concat(dirty.Take(WholeBounced));
                     (choice, gain) = Calmest(live, planner, wait, trials.Where(a => !no.Contains(a.Target)));
                 }
@@ -78,7 +80,7 @@ internal sealed partial class Solver
                     bool anyLeft = (game.redCount > 0 && !stuck.Contains("redBox")) || (game.greenCount > 0 && !stuck.Contains("greenBox")) || (game.blueCount > 0 && !stuck.Contains("blueBox"));
                     if (anyLeft)
                     {
-                        Fire(live, planner, waste ?? new Aim(6f, live.Gun.minForce, -1, 0), wait, aims, $"{tag} let go by");
+                        Fire(live, planner, waste ?? new Aim(6f, live.Gun.minForce, -1, 0), wait, aims, lefts, $"{tag} let go by");
                         continue;
                     }
 
@@ -87,7 +89,7 @@ internal sealed partial class Solver
                         Trace?.WriteLine($"{level} seed {seed}: no colour has a shot that loses nothing at {live.Score}; looking wider");
                         widened = true;
                         stuck.Clear();
-                        Fire(live, planner, waste ?? new Aim(6f, live.Gun.minForce, -1, 0), wait, aims, $"{tag} let go by");
+                        Fire(live, planner, waste ?? new Aim(6f, live.Gun.minForce, -1, 0), wait, aims, lefts, $"{tag} let go by");
                         continue;
                     }
                 }
@@ -97,7 +99,7 @@ internal sealed partial class Solver
                     // Back to the last shot that scored (or one before it, once a few have been refused there): it
                     // is refused there, and the run goes on from before it.
                     int back = aims.FindLastIndex(a => a is not null);
-                    while (back >= 0 && refused.GetValueOrDefault(back)?.Count >= RefusalsPerShot)
+                    while (back >= 0 && refused.GetValueOrDefault(lefts[back])?.Count >= RefusalsPerShot)
                     {
                         back = back == 0 ? -1 : aims.FindLastIndex(back - 1, a => a is not null);
                     }
@@ -109,14 +111,16 @@ internal sealed partial class Solver
                     }
 
                     Trace?.WriteLine($"{level} seed {seed}: {(lostOne ? "a box was lost" : "stuck")} at {live.Score}; back to shot {back + 1}");
-                    foreach (var k in refused.Keys.Where(k => k > back).ToList())
+                    int at = lefts[back];
+                    foreach (var k in refused.Keys.Where(k => k < at).ToList())
                     {
                         refused.Remove(k);
                     }
 
-                    (refused.TryGetValue(back, out var list) ? list : refused[back] = []).Add(aims[back]!.Target);
+                    (refused.TryGetValue(at, out var list) ? list : refused[at] = []).Add(aims[back]!.Target);
                     shots.RemoveRange(back, shots.Count - back);
                     aims.RemoveRange(back, aims.Count - back);
+                    lefts.RemoveRange(back, lefts.Count - back);
                     live.Dispose();
                     live = PlaySession.Open(contentRoot, level, seed);
                     live.Step();
@@ -131,7 +135,7 @@ internal sealed partial class Solver
                     continue;
                 }
 
-                Fire(live, planner, choice, wait, aims, $"{tag} scores {gain}");
+                Fire(live, planner, choice, wait, aims, lefts, $"{tag} scores {gain}");
             }
 
             return Finish(live);
@@ -170,8 +174,9 @@ internal sealed partial class Solver
         return (choice, gain);
     }
 
-    private void Fire(PlaySession live, ShotPlanner planner, Aim aim, int wait, List<Aim?> aims, string what)
+    private void Fire(PlaySession live, ShotPlanner planner, Aim aim, int wait, List<Aim?> aims, List<int> lefts, string what)
     {
+        lefts.Add(live.Boxes().Count());
         var shot = ShotFor(live, planner, aim, wait);
         Trace?.WriteLine($"{level} seed {seed} shot {shots.Count + 1}: {what}, score {live.Score}");
         AimAndFire(live, shot);

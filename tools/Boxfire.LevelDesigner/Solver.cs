@@ -101,10 +101,11 @@ internal sealed partial class Solver(string contentRoot, string level, int seed)
         return Finish(live);
     }
 
+    /// <summary>The shot for an aim, its pointer on a whole pixel: where a mouse can put it, so a person can follow.</summary>
     private static Shot ShotFor(PlaySession s, ShotPlanner planner, Aim aim, int wait)
     {
         var screen = s.ToScreen(planner.PointerFor(aim));
-        return new Shot(wait, screen.X, screen.Y, AimFrames, HoldFrames);
+        return new Shot(wait, MathF.Round(screen.X), MathF.Round(screen.Y), AimFrames, HoldFrames);
     }
 
     /// <summary>Finishes a run: lets the level end and refuses a run in which the engine logged a fault.</summary>
