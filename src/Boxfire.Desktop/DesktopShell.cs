@@ -180,6 +180,7 @@ internal sealed class DesktopShell
         }
 
         store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.DefaultFileName), log);
+        store.StartBackgroundSaves(); // a slow disk never holds up a frame; the quit waits for the last save
         if (options.AimGuide is bool aimGuide)
         {
             // Kept like any setting, as the options pop-up keeps it.
