@@ -14,8 +14,9 @@ public static class PrivateFile
     /// <summary>
     /// Opens the file for appending, unbuffered (a line written is in the file, a failed write leaves nothing
     /// queued to fail again at close), creating it 0600. A symbolic link in its place is removed first and the
-    /// file made anew; an existing file with a wider mode is narrowed. <paramref name="note"/> says what was
-    /// changed, for the caller's log, or is null.
+    /// file made anew; a pipe, a device or a folder there (opening a pipe would wait for a reader) is set aside
+    /// and the file made anew; an existing file with a wider mode is narrowed. <paramref name="note"/> says what
+    /// was changed, for the caller's log, or is null.
     /// </summary>
     public static FileStream OpenAppend(string path, out string? note)
     {
@@ -24,6 +25,12 @@ public static class PrivateFile
         {
             File.Delete(path);
             note = $"{path} was a symbolic link; it was removed and the file made anew in the data folder.";
+        }
+        else if (FileKind.Available && FileKind.Of(path, followLinks: false) is { Kind: not (FileKind.Kind.Missing or FileKind.Kind.RegularFile) } odd)
+        {
+            string aside = PlayerFile.SetAside(path, out string? notMoved)
+                ?? throw new IOException($"{path} is {odd.Describe()}, not a file, and cannot be moved aside: {notMoved}");
+            note = $"{path} was {odd.Describe()}, not a file; it was moved to {aside} and the file made anew.";
         }
 
         var options = new FileStreamOptions
