@@ -37,7 +37,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         FilePath = Path.GetFullPath(filePath);
-        RemoveLeftoverTempFiles();
+        PrivateFile.RemoveLeftovers(FilePath);
         Load();
     }
 
@@ -391,27 +391,6 @@ public sealed class PreferenceStore
         {
             this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + ") nor moved aside (" +
                        notMoved + "); " + outcome + ".");
-        }
-    }
-
-    // A save killed between creating and renaming its temporary file leaves it behind; the real file is intact.
-    private void RemoveLeftoverTempFiles()
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(FilePath);
-            if (folder is null || !Directory.Exists(folder))
-            {
-                return;
-            }
-            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + TempMarker + "*"))
-            {
-                TryDelete(leftover);
-            }
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // Leftovers are harmless; the next start tries again.
         }
     }
 

@@ -113,6 +113,59 @@ public static class PrivateFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files <see cref="ReplaceWith"/> (or the store's save) leaves beside the file when it is
+    /// killed between writing and renaming; the file itself is intact. Harmless if it cannot: the next start tries.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is null || !Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".tmp-*"))
+            {
+                File.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless; the next start tries again.
+        }
+    }
+
+    /// <summary>
+    /// Narrows an existing file that others can read or write to the user alone; returns what it did for the log,
+    /// or null when the file was already private (or is not there).
+    /// </summary>
+    public static string? Narrow(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || IsLink(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            UnixFileMode mode = File.GetUnixFileMode(path);
+            if ((mode & ~OwnerReadWrite) == 0)
+            {
+                return null;
+            }
+
+            File.SetUnixFileMode(path, mode & OwnerReadWrite);
+            return $"{path} was open to others; it is now the user's alone.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path} is open to others and could not be narrowed: {e.Message}";
+        }
+    }
+
     /// <summary>True when the path itself (not what it points to) is a symbolic link.</summary>
     public static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 }
