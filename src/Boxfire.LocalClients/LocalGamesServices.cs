@@ -203,7 +203,7 @@ public sealed class LocalGamesServices : IGamesServicesClient
     private Dictionary<string, AchievementProgress>? ReadFile()
     {
         PrivateFile.RemoveLeftovers(path);
-        var read = PlayerFile.Read(path);
+        var read = CheckedFile.Read(path);
         if (read.Missing)
         {
             return new Dictionary<string, AchievementProgress>(StringComparer.Ordinal);
@@ -227,7 +227,7 @@ public sealed class LocalGamesServices : IGamesServicesClient
             }
         }
 
-        string aside = PlayerFile.SetAside(path, out string? notMoved) ?? "(it could not be moved: " + notMoved + ")";
+        string aside = CheckedFile.SetAside(path, out string? notMoved) ?? "(it could not be moved: " + notMoved + ")";
         log.Error($"Achievements file {path} cannot be read ({problem}); kept aside as {aside}; signed out. Signing in again starts a new file.");
         return null;
     }

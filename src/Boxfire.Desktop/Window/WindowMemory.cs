@@ -18,7 +18,7 @@ internal static class WindowMemory
     {
         string path = Path.Combine(dataDir, FileName);
         PrivateFile.RemoveLeftovers(path);
-        var read = PlayerFile.Read(path);
+        var read = CheckedFile.Read(path);
         if (read.Missing)
         {
             return null;
@@ -31,7 +31,7 @@ internal static class WindowMemory
 
         // Set aside whole, like every player file that cannot be used: the next save would overwrite it unseen.
         string problem = read.Problem ?? "it does not hold a usable window size and place";
-        string aside = PlayerFile.SetAside(path, out string? notMoved) is { } moved ? "moved it to " + moved : "it could not be moved aside (" + notMoved + ")";
+        string aside = CheckedFile.SetAside(path, out string? notMoved) is { } moved ? "moved it to " + moved : "it could not be moved aside (" + notMoved + ")";
         log.Warning($"{path} cannot be used ({problem}); {aside}; the window opens at its default.");
         return null;
     }

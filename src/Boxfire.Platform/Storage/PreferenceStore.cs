@@ -305,7 +305,7 @@ public sealed class PreferenceStore
     // became unreadable since the start is set aside like one found at the start.
     private PreferenceValues? ReadForSave()
     {
-        var read = PlayerFile.Read(FilePath);
+        var read = CheckedFile.Read(FilePath);
         if (read.Missing)
         {
             return null;
@@ -338,7 +338,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var read = PlayerFile.Read(FilePath);
+        var read = CheckedFile.Read(FilePath);
         if (read.Missing)
         {
             return;
@@ -382,7 +382,7 @@ public sealed class PreferenceStore
     // Keeps the unreadable file (or whatever is in its place) for whoever wants to look at it.
     private void MoveAside(string problem, string outcome)
     {
-        if (PlayerFile.SetAside(FilePath, out string? notMoved) is { } brokenPath)
+        if (CheckedFile.SetAside(FilePath, out string? notMoved) is { } brokenPath)
         {
             this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + "); moved it to " +
                        brokenPath + " and " + outcome + ".");

@@ -28,7 +28,7 @@ public static class PrivateFile
         }
         else if (FileKind.Available && FileKind.Of(path, followLinks: false) is { Kind: not (FileKind.Kind.Missing or FileKind.Kind.RegularFile) } odd)
         {
-            string aside = PlayerFile.SetAside(path, out string? notMoved)
+            string aside = CheckedFile.SetAside(path, out string? notMoved)
                 ?? throw new IOException($"{path} is {odd.Describe()}, not a file, and cannot be moved aside: {notMoved}");
             note = $"{path} was {odd.Describe()}, not a file; it was moved to {aside} and the file made anew.";
         }

@@ -11,7 +11,7 @@ namespace Boxfire.Platform.Storage;
 /// read no further than the limit (a file that grows without end stops there). Anything else is a problem the
 /// caller sets aside with <see cref="SetAside"/>, one line in the log, and starts from defaults.
 /// </summary>
-public static partial class PlayerFile
+public static partial class CheckedFile
 {
     /// <summary>Far past anything the game writes (a store of every key is a few kilobytes).</summary>
     public const int MaxBytes = 1 << 20;
