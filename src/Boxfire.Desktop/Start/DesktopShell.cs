@@ -31,6 +31,8 @@ internal sealed class DesktopShell
     private int steadyFrom;
     private PairedBareFrames? paired;
     private readonly ShutdownSignals signals = ShutdownSignals.Listen();
+    private readonly RaiseRequests raise = RaiseRequests.Listen(); // before the lock: whoever holds it listens
+    private DataFolderLock? folderLock;
     private EngineLog? log;
     private PreferenceStore? store;
     private Engine? engine;
@@ -148,6 +150,8 @@ internal sealed class DesktopShell
         log?.Info($"Quit with exit code {ExitCode}");
         log?.Dispose();
         signals.Dispose();
+        raise.Dispose();
+        folderLock?.Dispose();
         return ExitCode;
     }
 
@@ -164,11 +168,26 @@ internal sealed class DesktopShell
             return Refuse(ex.Message, 2);
         }
 
+        // One running game per data folder, before anything in it is read or written (the log included).
+        var taken = DataFolderLock.TryTake(dataDir);
+        if (taken.HeldElsewhere)
+        {
+            ExitCode = SecondLaunch.Tell(dataDir, taken.HolderProcessId);
+            return false;
+        }
+
+        folderLock = taken.Lock;
+
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         log.Info(FormattableString.Invariant($"Boxfire starting {start.Mark("log open"):0} ms after launch; data folder {dataDir}"));
         if (folderNote is not null)
         {
             log.Warning(folderNote);
+        }
+
+        if (taken.Problem is { } unlocked)
+        {
+            log.Warning($"{unlocked}; a second copy of the game on this data folder would not be stopped.");
         }
 
         string? content = options.ContentDir is { } dir ? Path.GetFullPath(dir) : ContentLocator.Find(AppContext.BaseDirectory);
@@ -258,6 +277,7 @@ internal sealed class DesktopShell
         start.Mark("pictures");
         log.Info($"Content from {content}");
         running.Start();
+        signals.StartIsOver();
         return true;
     }
 
@@ -301,7 +321,7 @@ internal sealed class DesktopShell
     }
 
     // What the start's threads are working on while the window opens.
-    private sealed record StartWork(Task<RasterisedFont?> Fonts, Task<(Raylib_cs.Image? Image, string? Problem)> Icon, EarlyPictures Pictures, EngineStart Engine);
+    private sealed record StartWork(Task<RasterisedFont> Fonts, Task<(Raylib_cs.Image? Image, string? Problem)> Icon, EarlyPictures Pictures, EngineStart Engine);
 
     private void OpenWindow(WindowKeeper keeper, (int Width, int Height, bool Fullscreen) plan)
     {
@@ -360,6 +380,7 @@ internal sealed class DesktopShell
             return false;
         }
 
+        raise.RaiseIfAsked(log!);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
         {
