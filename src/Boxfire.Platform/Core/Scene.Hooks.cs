@@ -125,7 +125,10 @@ public sealed partial class Scene
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Dispatch(behaviours[i], Hook.Update);
+            if (!Pause.StandsThisFrame(behaviours[i].SceneObject))
+            {
+                Dispatch(behaviours[i], Hook.Update);
+            }
         }
     }
 
@@ -133,7 +136,10 @@ public sealed partial class Scene
     {
         for (int i = 0; i < animators.Count; i++)
         {
-            animators[i].Tick(deltaTime);
+            if (!Pause.StandsThisFrame(animators[i].SceneObject))
+            {
+                animators[i].Tick(deltaTime);
+            }
         }
     }
 
