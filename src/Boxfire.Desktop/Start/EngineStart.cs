@@ -13,7 +13,7 @@ namespace Boxfire.Desktop.Start;
 /// <summary>
 /// Makes the services and the engine and loads the first scene on a thread of its own, while the main thread opens
 /// the window: none of it needs the window, and together it is most of what the start does after it. The screen
-/// is the window's planned size; <see cref="Engine.FitOpeningWindow"/> corrects it if the window opened otherwise.
+/// is the window's planned size; <see cref="Engine.Resize"/> fits the scene before the first frame if the window opened otherwise.
 /// </summary>
 internal sealed class EngineStart
 {
