@@ -2,6 +2,7 @@ using Boxfire.Desktop.Input;
 using Boxfire.Desktop.Measuring;
 using Boxfire.Desktop.Pictures;
 using Boxfire.Game;
+using Boxfire.Game.Presentation;
 using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
@@ -51,7 +52,9 @@ internal sealed class EngineStart
     private static Started Run(Request r)
     {
         var input = new RaylibInput();
-        var services = new LocalServices(r.DataDir, r.Content, r.Log);
+
+        // The services' screens speak the game's language and follow it as the player switches.
+        var services = new LocalServices(r.DataDir, r.Content, r.Log, () => Localization.Current);
         try
         {
             var engine = new Engine(new EngineOptions

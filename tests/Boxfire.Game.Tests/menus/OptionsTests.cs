@@ -132,7 +132,7 @@ public sealed class OptionsTests
         Assert.True(h.Load("MainMenu"));
         h.StepSeconds(1.2f);
         Assert.Equal(1, h.Store.GetInt(ProgressKeys.LevelLock));
-        Assert.All(Types, t => Assert.Equal(TrophyRow.Initial, h.Store.GetString(t + "Array")));
+        Assert.All(Types, t => Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", h.Store.GetString(t + "Array")));
         OpenLevels(h);
         Assert.Equal("10000000000000", Pressable(h, "easy"));
     }
