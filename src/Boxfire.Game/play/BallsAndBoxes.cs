@@ -9,13 +9,9 @@ public static class BallsAndBoxes
     /// <summary>The collision layer every box lies on.</summary>
     public const int BoxLayer = 8;
 
-    public const string RedBox = "redBox";
-    public const string GreenBox = "greenBox";
-    public const string BlueBox = "blueBox";
+    public const string RedBox = "redBox", GreenBox = "greenBox", BlueBox = "blueBox";
 
-    public const string BallRed = "ballRed";
-    public const string BallGreen = "ballGreen";
-    public const string BallBlue = "ballBlue";
+    public const string BallRed = "ballRed", BallGreen = "ballGreen", BallBlue = "ballBlue";
 
     /// <summary>The tag of walls, ground and planks, which a ball stops colliding with after its first touch.</summary>
     public const string IgnoreCollision = "ignoreCollision";

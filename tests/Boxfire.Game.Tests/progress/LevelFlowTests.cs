@@ -96,14 +96,17 @@ public sealed class LevelFlowTests
         Assert.Equal(0, h.Store.GetInt("winRow"));
     }
 
+    // The level ends with this score, then the player presses a pop-up's button.
+    private static Action<Harness> FinishThenPress(int score, string button) => h =>
+    {
+        Finish(h, score);
+        Press(h, button);
+    };
+
     // How the player leaves easy_3 with a streak of 4, by name.
     private static readonly Dictionary<string, Action<Harness>> WaysOut = new()
     {
-        ["next on the won pop-up"] = h =>
-        {
-            Finish(h, 3);
-            Press(h, WonNext);
-        },
+        ["next on the won pop-up"] = FinishThenPress(3, WonNext),
         ["Enter on the won pop-up"] = h =>
         {
             Finish(h, 3);
@@ -116,27 +119,15 @@ public sealed class LevelFlowTests
             Score(h, 2);
             Press(h, "Canvas/NextButton");
         },
-        ["restart on the won pop-up"] = h =>
-        {
-            Finish(h, 3);
-            Press(h, "Canvas/WonPop/Window/Buttons/Restart");
-        },
-        ["restart on the lost pop-up"] = h =>
-        {
-            Finish(h, 1);
-            Press(h, "Canvas/LostPop/Window/Buttons/Restart");
-        },
+        ["restart on the won pop-up"] = FinishThenPress(3, "Canvas/WonPop/Window/Buttons/Restart"),
+        ["restart on the lost pop-up"] = FinishThenPress(1, "Canvas/LostPop/Window/Buttons/Restart"),
         ["the level's restart button"] = h => Press(h, "Canvas/RestartButton"),
         ["R"] = h =>
         {
             h.PressKey(Key.R);
             h.Step();
         },
-        ["home on the lost pop-up"] = h =>
-        {
-            Finish(h, 0);
-            Press(h, "Canvas/LostPop/Window/Buttons/Home");
-        },
+        ["home on the lost pop-up"] = FinishThenPress(0, "Canvas/LostPop/Window/Buttons/Home"),
         ["home on the leave pop-up"] = h =>
         {
             Press(h, "Canvas/LeaveButton");
