@@ -94,7 +94,9 @@ internal sealed class DesktopShell(ShellOptions options)
 
     private bool RunFrameCore(Engine engine)
     {
-        if (Raylib.WindowShouldClose())
+        // Closed by the player: with a screenshot asked for, this frame is still drawn as the last one.
+        bool closing = Raylib.WindowShouldClose();
+        if (closing && options.ScreenshotPath is null)
         {
             return false;
         }
@@ -111,7 +113,7 @@ internal sealed class DesktopShell(ShellOptions options)
         var pacer = start.Pacer!;
         float deltaTime = pacer.BeginFrame(Raylib.IsWindowMinimized(), focus.InBackground);
         frames++;
-        bool last = options.Frames is int n && frames >= n;
+        bool last = closing || (options.Frames is int n && frames >= n);
         if (pacer.Presence == WindowPresence.Minimised)
         {
             // Nobody can see it: the frame without its drawing.
