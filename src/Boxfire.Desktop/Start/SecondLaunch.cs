@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Boxfire.Desktop.Start;
 
 /// <summary>
-/// A launch that finds the game already running on its data folder: it says so in one line on stderr and in a
-/// small window of its own for a few seconds (a player who clicked an icon sees no terminal), asks the running
-/// copy to raise its window, and quits with <see cref="ExitCode"/>, touching none of the folder's files.
+/// A launch that finds the game already running on its data folder: it asks the running copy to raise its window,
+/// says so in one line on stderr and in a small window of its own for a few seconds (a player who clicked an icon
+/// sees no terminal), and quits with <see cref="ExitCode"/>, touching none of the folder's files.
 /// </summary>
 /// <remarks>
 /// The message is a raylib window, not a desktop notification: it needs only what the game itself needs (an X
@@ -21,18 +21,24 @@ internal static partial class SecondLaunch
 
     private static readonly TimeSpan Shown = TimeSpan.FromSeconds(3);
 
-    public static int Tell(string dataDir, int holder)
+    /// <summary>Asks the running copy to raise its window; the refusal says so on stderr, then shows its window.</summary>
+    public static StartRefused Refusal(string dataDir, int holder)
     {
         bool raised = holder > 0 && IsStillThere(holder) && Kill(holder, RaiseRequests.Signal) == 0;
-        Console.Error.WriteLine($"Boxfire is already running on the data folder {dataDir}"
+        return new AlreadyRunning(
+            $"Boxfire is already running on the data folder {dataDir}"
             + (holder > 0 ? $" (process {holder})" : "")
             + (raised ? "; its window was brought to the front." : ".")
-            + $" This launch quits with code {ExitCode}.");
-        ShowMessage(raised);
-        return ExitCode;
+            + $" This launch quits with code {ExitCode}.",
+            raised);
     }
 
     private static bool IsStillThere(int pid) => OperatingSystem.IsLinux() && Directory.Exists($"/proc/{pid}");
+
+    private sealed class AlreadyRunning(string message, bool raised) : StartRefused(message, ExitCode)
+    {
+        public override void Show() => ShowMessage(raised);
+    }
 
     private static void ShowMessage(bool raised)
     {
