@@ -35,7 +35,7 @@ internal static partial class SecondLaunch
 
     private static bool IsStillThere(int pid) => OperatingSystem.IsLinux() && Directory.Exists($"/proc/{pid}");
 
-    private sealed class AlreadyRunning(string message, bool raised) : StartRefused(message, ExitCode)
+    private sealed class AlreadyRunning(string message, bool raised) : StartRefused(message, SecondLaunch.ExitCode)
     {
         public override void Show() => ShowMessage(raised);
     }
