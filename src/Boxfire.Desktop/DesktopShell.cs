@@ -413,6 +413,11 @@ internal sealed class DesktopShell
 
         Raylib.EndDrawing();
         e.EndFrame();
+        if (options.StallMilliseconds > 0 && frames % 60 == 0)
+        {
+            Thread.Sleep(options.StallMilliseconds);
+        }
+
         steady.EndFrame(renderer.AllocatedBytes);
         paired?.EndFrame();
         // The frame rate at play, as the bare loop measures its own: once the start is over and every picture has its mipmaps.

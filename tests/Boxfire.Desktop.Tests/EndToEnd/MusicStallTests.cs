@@ -1,0 +1,35 @@
+using Xunit.Abstractions;
+
+namespace Boxfire.Desktop.Tests.EndToEnd;
+
+/// <summary>A slow frame does not reach the music: the sound device feeds it from its own thread.</summary>
+[Collection(WindowTests.Name)]
+public sealed class MusicStallTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void The_music_plays_on_without_a_gap_through_frames_stalled_for_a_quarter_second()
+    {
+        DisplayGate.Require(output);
+        if (!NullSink.IsAvailable)
+        {
+            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
+        }
+
+        using var display = DisplayGate.StartDisplay();
+        using var sound = NullSink.Start();
+        using var data = new TempFolder();
+
+        // Every 60th frame sleeps 250 ms: a recording of four seconds spans about three such frames.
+        using var run = ShellRun.Start(display, data.Path, sound.Environment, "--data-dir", data.Path, "--frames", "600", "--stall", "250");
+        Assert.True(run.WaitForLog("Audio device ready", TimeSpan.FromSeconds(20)), run.Describe());
+        Thread.Sleep(500); // the music joins once the device is there
+
+        short[] recorded = sound.Record(TimeSpan.FromSeconds(4));
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        double gap = NullSink.LongestQuietMilliseconds(recorded);
+        int peak = recorded.Length == 0 ? 0 : recorded.Max(v => Math.Abs((int)v));
+        output.WriteLine($"{recorded.Length / 2 / 44100.0:0.00} s recorded, peak {peak / 32768.0:0.000}, longest quiet stretch {gap:0.0} ms");
+        Assert.True(peak > 0.02 * 32768, "the music should be heard");
+        Assert.True(gap < 20, $"the music dropped out for {gap:0.0} ms");
+    }
+}
