@@ -10,10 +10,7 @@ public sealed class MusicStallTests(ITestOutputHelper output)
     public void The_music_plays_on_without_a_gap_through_frames_stalled_for_a_quarter_second()
     {
         DisplayGate.Require(output);
-        if (!NullSink.IsAvailable)
-        {
-            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
-        }
+        NullSink.Require();
 
         using var display = DisplayGate.StartDisplay();
         using var sound = NullSink.Start();

@@ -19,6 +19,15 @@ internal sealed class NullSink : IDisposable
 
     public static bool IsAvailable => Tools.Find("pulseaudio") is not null && Tools.Find("parec") is not null;
 
+    /// <summary>Fails the test when the sound server's programs are missing: a test that hears sound cannot be skipped.</summary>
+    public static void Require()
+    {
+        if (!IsAvailable)
+        {
+            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
+        }
+    }
+
     /// <summary>What a program needs to play into this server.</summary>
     public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
     {
