@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Boxfire.Desktop;
+namespace Boxfire.Desktop.Audio;
 
 /// <summary>
 /// Plays decoded music into a raylib audio stream from the audio device's own thread: the device asks for samples
