@@ -26,6 +26,8 @@ public static class GameComponents
         .Register<SaveLoad>()
         .Register<UITemplate_Button>()
         .Register<LevelKeys>()
+        .Register<GoalBar>()
+        .Register<EndPopSummary>()
         .Register<LevelController>()
         .Register<LevelButtonClick>()
         .Register<LevelButtonLook>()
