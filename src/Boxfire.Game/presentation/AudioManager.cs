@@ -122,22 +122,19 @@ public sealed partial class AudioManager : Behaviour
             return;
         }
 
-        float r1 = Scene.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
-        source.Volume = s.volume * (1f + r1);
-        float r2 = Scene.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
-        source.Pitch = s.pitch * (1f + r2);
-        source.Play();
+        StartVaried(s, source, 1f);
     }
 
     public void ButtonClick() => Play("ButtonClick");
 
     /// <summary>
     /// Plays a row on one of its free voices at <paramref name="scale"/> of its volume (varied as by
-    /// <see cref="Play"/>); when every voice is still sounding, this play is dropped, so a burst of impacts never piles up.
+    /// <see cref="Play"/>); when every voice is still sounding, or the row played less than
+    /// <paramref name="minGapSeconds"/> ago, this play is dropped, so a burst of impacts never piles up.
     /// </summary>
-    public void PlayVoice(string sound, float scale)
+    public void PlayVoice(string sound, float scale, float minGapSeconds = 0f)
     {
-        if (Find(sound) is not { source: { } first } s)
+        if (Find(sound) is not { source: { } first } s || Scene.Time.Time - s.lastVoiceAt < minGapSeconds)
         {
             return;
         }
@@ -153,8 +150,15 @@ public sealed partial class AudioManager : Behaviour
             return;
         }
 
+        StartVaried(s, source, Math.Clamp(scale, 0f, 1f));
+        s.lastVoiceAt = Scene.Time.Time;
+    }
+
+    // Volume first, then pitch: each varied at random around the row's own.
+    private void StartVaried(Sound s, AudioSource source, float scale)
+    {
         float r1 = Scene.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
-        source.Volume = s.volume * Math.Clamp(scale, 0f, 1f) * (1f + r1);
+        source.Volume = s.volume * scale * (1f + r1);
         float r2 = Scene.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
         source.Pitch = s.pitch * (1f + r2);
         source.Play();

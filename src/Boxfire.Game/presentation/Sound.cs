@@ -37,4 +37,7 @@ public sealed class Sound
 
     /// <summary>The sources of the voices past the first, made with the others.</summary>
     internal readonly List<AudioSource> extraSources = [];
+
+    /// <summary>When a voice of this row last started, in game time.</summary>
+    internal double lastVoiceAt = double.NegativeInfinity;
 }
