@@ -23,8 +23,14 @@ public sealed class EffectBurst : Behaviour
     /// <summary>Each child's size at the end, as a share of its size in the template.</summary>
     public float endScale = 1f;
 
+    /// <summary>The same for a child at the centre (a lost box's ghost shrinks while its smoke spreads).</summary>
+    public float centreEndScale = 1f;
+
     /// <summary>Children take the colour the effect is played with; otherwise they keep their own.</summary>
     public bool tinted;
+
+    /// <summary>How light a tinted child is drawn: below 1 darker than the colour (a "+1" that reads on a pale sky).</summary>
+    public float tintShade = 1f;
 
     private Part[] parts = [];
 
@@ -43,7 +49,7 @@ public sealed class EffectBurst : Behaviour
         SceneObject.LocalPosition = at;
         foreach (ref var part in parts.AsSpan())
         {
-            part.Color = tinted ? color with { A = part.Color.A } : part.Color;
+            part.Color = tinted ? new Color(color.R * tintShade, color.G * tintShade, color.B * tintShade, part.Color.A) : part.Color;
             if (picture is not null && part.Direction == Vector3.Zero && part.Sprite is { } sprite)
             {
                 sprite.Sprite = picture;
@@ -76,10 +82,10 @@ public sealed class EffectBurst : Behaviour
     private void Apply(float t)
     {
         float outward = 1f - ((1f - t) * (1f - t));
-        float scale = 1f + ((endScale - 1f) * t);
         float alpha = 1f - (t * t);
         foreach (ref readonly var part in parts.AsSpan())
         {
+            float scale = 1f + (((part.Direction == Vector3.Zero ? centreEndScale : endScale) - 1f) * t);
             part.Object.LocalPosition = (part.Direction * (spread * outward)) + new Vector3(0f, rise * t, 0f);
             if (part.Sprite is { } sprite)
             {
