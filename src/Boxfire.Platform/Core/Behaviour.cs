@@ -17,8 +17,9 @@ namespace Boxfire.Platform;
 /// frame it was destroyed in.</item>
 /// </list>
 /// The rule for every hook: it reaches a behaviour only while the behaviour is enabled on an active object (after
-/// <see cref="OnEnable"/>, before <see cref="OnDisable"/>), except <see cref="OnDestroyed"/>, which every created
-/// behaviour gets. A behaviour that has not started yet receives the events (<see cref="OnContact"/>, view entry and
+/// <see cref="OnEnable"/>, before <see cref="OnDisable"/>) and its object has not been destroyed (a destroyed object
+/// is gone to the world at once: no contact, view, update or GUI call reaches it, even in the frame it was destroyed
+/// in), except <see cref="OnDestroyed"/>, which every created behaviour gets. A behaviour that has not started yet receives the events (<see cref="OnContact"/>, view entry and
 /// exit, background and foreground), so a ball copied this frame hears its first touch even if it comes at the
 /// physics step before its start-up; it receives no <see cref="Update"/> and no <see cref="OnGui"/> before its
 /// <see cref="Start"/>. A hook that throws is logged once, naming the hook, the behaviour and its object, and the
@@ -91,6 +92,6 @@ public abstract class Behaviour : Component
     /// </summary>
     public Sequences.TimedSequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
-    /// <summary>Marks a scene object for destruction at the end of this frame.</summary>
+    /// <summary>Destroys a scene object: gone to the world at once (no more hooks, no more contacts), removed at the end of this frame.</summary>
     public void Destroy(SceneObject target) => Scene.Destroy(target);
 }

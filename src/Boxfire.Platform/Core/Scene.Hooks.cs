@@ -9,7 +9,8 @@ public sealed partial class Scene
     /// <summary>
     /// Whether a behaviour is due this hook now. The lifecycle hooks follow the behaviour's state (create once,
     /// enable and disable as it changes, start once while enabled, destroyed once if it was created). Every other
-    /// hook reaches it only while it is enabled and its object is not removed; of those, <see cref="Hook.Update"/>
+    /// hook reaches it only while it is enabled and its object is live (not destroyed, in this frame or before);
+    /// of those, <see cref="Hook.Update"/>
     /// and <see cref="Hook.Gui"/> also wait for its start, while events (contact, view, focus) do not.
     /// </summary>
     internal static bool Receives(Behaviour b, Hook hook) => hook switch
@@ -17,9 +18,12 @@ public sealed partial class Scene
         Hook.Create or Hook.Enable or Hook.Disable => true,
         Hook.Start => b.WasEnabled && !b.Started,
         Hook.Destroyed => b.Created,
-        Hook.Update or Hook.Gui => b.Started && Overrides(b, hook) && b.WasEnabled && !b.SceneObject.IsDestroyed,
-        _ => Overrides(b, hook) && b.WasEnabled && !b.SceneObject.IsDestroyed,
+        Hook.Update or Hook.Gui => b.Started && Overrides(b, hook) && b.WasEnabled && IsLive(b.SceneObject),
+        _ => Overrides(b, hook) && b.WasEnabled && IsLive(b.SceneObject),
     };
+
+    /// <summary>Neither removed nor destroyed this frame: a destroyed object is gone to the world at once.</summary>
+    private static bool IsLive(SceneObject o) => !o.DestroyPending && !o.IsDestroyed;
 
     private static bool Overrides(Behaviour b, Hook hook) => (b.Hooks & HookScanner.FlagOf(hook)) != 0;
 
@@ -78,8 +82,20 @@ public sealed partial class Scene
         for (int i = 0; i < begun.Count; i++)
         {
             var (a, b) = begun[i];
-            DispatchToObject(a.SceneObject, Hook.Contact, new Contact(a, b));
-            DispatchToObject(b.SceneObject, Hook.Contact, new Contact(b, a));
+            DeliverContact(a, b);
+            DeliverContact(b, a);
+        }
+    }
+
+    /// <summary>
+    /// One side of a touch, while both objects are live: a contact delivered earlier in this step (or the other
+    /// side of this one) may have destroyed either, and a destroyed object was gone before the touch.
+    /// </summary>
+    private void DeliverContact(Collider own, Collider other)
+    {
+        if (IsLive(own.SceneObject) && IsLive(other.SceneObject))
+        {
+            DispatchToObject(own.SceneObject, Hook.Contact, new Contact(own, other));
         }
     }
 
@@ -135,8 +151,13 @@ public sealed partial class Scene
         {
             var r = spriteRenderers[i];
             var o = r.SceneObject;
+            if (!IsLive(o))
+            {
+                continue;
+            }
+
             bool visible = false;
-            if (r.Enabled && o.ActiveInHierarchy && !o.IsDestroyed)
+            if (r.Enabled && o.ActiveInHierarchy)
             {
                 var (min, max) = r.Bounds();
                 visible = max.X >= vmin.X && min.X <= vmax.X && max.Y >= vmin.Y && min.Y <= vmax.Y;

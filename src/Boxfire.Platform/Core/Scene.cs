@@ -171,7 +171,11 @@ public sealed partial class Scene
         return root;
     }
 
-    /// <summary>Marks an object and its children for destruction at the end of this frame.</summary>
+    /// <summary>
+    /// Destroys an object and its children: from now on they get no hook but their disable and destroyed calls,
+    /// and their bodies leave the physics world at once, so nothing touches them in this frame's later steps.
+    /// Their destroyed calls and their removal from the scene wait for the end of the frame.
+    /// </summary>
     public void Destroy(SceneObject target)
     {
         if (target.DestroyPending || target.IsDestroyed || !target.IsInScene)
@@ -202,9 +206,10 @@ public sealed partial class Scene
         return o is not null && o.KeptAcrossLoads ? o : null;
     }
 
-    private static void MarkPending(SceneObject o)
+    private void MarkPending(SceneObject o)
     {
         o.DestroyPending = true;
+        Physics.RemoveBody(o);
         foreach (var c in o.Children)
         {
             MarkPending(c);
