@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>A slow frame does not reach the music: the sound device feeds it from its own thread.</summary>
-[Collection(WindowTests.Name)]
 public sealed class MusicStallTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -13,15 +12,17 @@ public sealed class MusicStallTests(ITestOutputHelper output)
         NullSink.Require();
 
         using var display = DisplayGate.StartDisplay();
-        using var sound = NullSink.Start();
+        var sound = display.Sound!;
         using var data = new TempFolder();
 
         // Every 60th frame sleeps 250 ms: a recording of four seconds spans about three such frames.
-        using var run = ShellRun.Start(display, data.Path, sound.Environment, "--data-dir", data.Path, "--frames", "600", "--stall", "250");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--stall", "250");
+        var game = GameWindow.Shown(display, run);
         Assert.True(run.WaitForLog("Audio device ready", TimeSpan.FromSeconds(20)), run.Describe());
         Thread.Sleep(500); // the music joins once the device is there
 
         short[] recorded = sound.Record(TimeSpan.FromSeconds(4));
+        game.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         double gap = NullSink.LongestQuietMilliseconds(recorded);
         int peak = recorded.Length == 0 ? 0 : recorded.Max(v => Math.Abs((int)v));
