@@ -20,7 +20,6 @@ namespace Boxfire.Platform;
 public sealed partial class Scene
 {
     private readonly List<SceneObject> objects = [];
-    private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<SpriteRenderer> spriteRenderers = [];
