@@ -135,18 +135,7 @@ public static class LevelTheme
             }
         }
 
-        var reverb = new Reverb(0.4f);
-        send.ApplyPeriodic(reverb.Process);
-        var mix = new LoopBuffer(length);
-        mix.Add(0, dry.Samples, 1);
-        mix.Add(0, send.Samples, 1);
-        var rumble = new OnePole(28);
-        mix.ApplyPeriodic(rumble.HighPass);
-        var air = new OnePole(8000);
-        mix.ApplyPeriodic(air.LowPass);
-        var lead = Audio.Samples(0.04);
-        mix.RotateToQuietStart(length - lead, lead);
-        return mix.Samples;
+        return LoopMixdown.Mix(dry, send, 0.4f, 8000);
     }
 
     // The chord tone (in the lead's two octaves) nearest the last note, one step up or down the chord at random.

@@ -15,10 +15,7 @@ public sealed class HitEffectsTests
 {
     private static Harness Launch()
     {
-        Services.ServiceScenes.ResetInstances();
-        HitEffects.instance = null;
-        var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
-        Assert.True(h.Engine.LaunchInto("easy_1"), Problems(h));
+        var h = PlayScenes.Launch("easy_1");
         h.Step(10);
         return h;
     }

@@ -11,9 +11,7 @@ public sealed class ImpactSoundTests
 {
     private static Harness Launch()
     {
-        Services.ServiceScenes.ResetInstances();
-        var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
-        Assert.True(h.Engine.LaunchInto("easy_1"), Problems(h));
+        var h = PlayScenes.Launch("easy_1");
         h.StepSeconds(1f);
         return h;
     }

@@ -16,11 +16,7 @@ public sealed class MusicAcrossLoadsTests
     [Fact]
     public void A_level_fades_the_menus_theme_into_its_own_and_the_next_level_lets_it_play_on()
     {
-        Services.ServiceScenes.ResetInstances();
-        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
-        h.Store.SetFloat("musicSliderValue", 1.5f);
-        Assert.True(h.Engine.LaunchInto("easy_1"), Problems(h));
-        h.Step();
+        using var h = PlayScenes.Launch("easy_1", s => s.SetFloat("musicSliderValue", 1.5f));
         var menu = Source("MainTheme");
         var level = Source("LevelTheme");
 
@@ -60,10 +56,7 @@ public sealed class MusicAcrossLoadsTests
     [Fact]
     public void The_music_slider_moves_the_theme_that_is_playing_also_in_a_level()
     {
-        Services.ServiceScenes.ResetInstances();
-        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
-        Assert.True(h.Engine.LaunchInto("MainMenu"), Problems(h));
-        h.Step();
+        using var h = PlayScenes.Launch("MainMenu");
         var slider = h.Get<Platform.Ui.Slider>("Canvas/settings/Music");
         slider.Value = 0.3f;
         Assert.Equal(0.3f, Source("MainTheme").Volume, 1e-6f);

@@ -12,11 +12,7 @@ public sealed class EndPopSummaryTests
 {
     private static Harness Launch(Action<Platform.Storage.PreferenceStore>? prime = null)
     {
-        Services.ServiceScenes.ResetInstances();
-        var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry());
-        prime?.Invoke(h.Store);
-        Assert.True(h.Engine.LaunchInto("easy_1"), Problems(h));
-        h.Step();
+        var h = PlayScenes.Launch("easy_1", prime);
         var game = GameController.instance!;
         Assert.Equal((2, 4, 5, 6), (game.bronze, game.silver, game.gold, game.GetBoxTotal()));
         return h;
