@@ -46,7 +46,7 @@ public sealed class Ball : Behaviour
     {
         GameController.instance?.BoxScored();
         MarkHit(box);
-        HitEffects.instance?.BoxScored(box);
+        HitEffects.Of(Scene)?.BoxScored(box);
         Destroy(box);
 
         // Red boxes count towards the orange achievement.
@@ -80,7 +80,7 @@ public sealed class Ball : Behaviour
         MarkSpent();
 
         // The box goes without score, and looks and sounds nothing like a scored one.
-        HitEffects.instance?.BoxLost(destroy);
+        HitEffects.Of(Scene)?.BoxLost(destroy);
         AudioManager.instance?.Play(KnockSound);
         Destroy(destroy);
         yield return new WaitSeconds(BurstDelay);

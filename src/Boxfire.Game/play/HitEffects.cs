@@ -15,6 +15,9 @@ public sealed class HitEffects : Behaviour
 {
     public static HitEffects? instance;
 
+    /// <summary>Where the level interface keeps its effects.</summary>
+    public const string PathInLevel = "Canvas/HitEffects";
+
     public Template? puff;
 
     public Template? burst;
@@ -42,6 +45,13 @@ public sealed class HitEffects : Behaviour
     public int Lost { get; private set; }
 
     protected override void OnCreate() => instance = this;
+
+    /// <summary>
+    /// The effects of this scene's level, if it has them: the shared instance, or (when a test holds two scenes at
+    /// once and the instance is the other's) the one the level interface carries.
+    /// </summary>
+    public static HitEffects? Of(Scene scene) =>
+        instance is { } fx && fx.Scene == scene ? fx : scene.Find(PathInLevel)?.GetComponent<HitEffects>();
 
     protected override void Start()
     {
