@@ -79,9 +79,9 @@ public sealed class HitEffects : Behaviour
     /// <summary>The colour of a box's burst, by its tag.</summary>
     public static Color ColorOf(string boxTag) => boxTag switch
     {
-        "redBox" => new Color(0.95f, 0.3f, 0.25f),
-        "greenBox" => new Color(0.3f, 0.85f, 0.3f),
-        "blueBox" => new Color(0.3f, 0.55f, 1f),
+        BallsAndBoxes.RedBox => new Color(0.95f, 0.3f, 0.25f),
+        BallsAndBoxes.GreenBox => new Color(0.3f, 0.85f, 0.3f),
+        BallsAndBoxes.BlueBox => new Color(0.3f, 0.55f, 1f),
         _ => Color.White,
     };
 

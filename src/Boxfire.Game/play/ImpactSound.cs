@@ -39,7 +39,7 @@ public sealed class ImpactSound : Behaviour
     protected override void OnContact(Contact contact)
     {
         var other = contact.Other;
-        if (other.Tag.StartsWith("ball", StringComparison.Ordinal))
+        if (BallsAndBoxes.IsBall(other.Tag))
         {
             return; // a ball's meeting with a box has its own sounds
         }

@@ -42,14 +42,11 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null)
+        if (!SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        Scene.KeepAcrossLoads(SceneObject);
         Scene.Scenes.SceneLoaded += OnSceneLoaded;
 
         foreach (var s in sounds)

@@ -25,7 +25,7 @@ public sealed class EndPopSummaryTests
             GameController.instance!.BoxScored();
         }
 
-        foreach (var box in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList())
+        foreach (var box in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == BallsAndBoxes.BoxLayer).ToList())
         {
             h.Scene.Destroy(box);
         }
