@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Boxfire.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Boxfire.Bench.FrameCostBenchmark).Assembly).Run(args);
+if (args is [HeaviestLevel.Option, string content])
+{
+    return HeaviestLevel.Run(content);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(FrameCostBenchmark).Assembly).Run(args);
+return 0;
