@@ -1,10 +1,15 @@
 using BenchmarkDotNet.Running;
 using Boxfire.Bench;
 
-if (args is [HeaviestLevel.Option, string content])
+return args switch
 {
-    return HeaviestLevel.Run(content);
-}
+    [HeaviestLevel.Option, string content] => HeaviestLevel.Run(content),
+    [FrameCostBenchmark.Option, .. var sizes] => FrameCostBenchmark.Run(sizes),
+    _ => RunBenchmarks(args),
+};
 
-BenchmarkSwitcher.FromAssembly(typeof(FrameCostBenchmark).Assembly).Run(args);
-return 0;
+static int RunBenchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(DrawOrderBenchmark).Assembly).Run(args);
+    return 0;
+}
