@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using Boxfire.Desktop.Start;
 using Raylib_cs;
 
 // Opens a window the game's size, shows one cleared frame, and says how long after launch it was shown,
-// measured as the game measures its own first frame.
+// measured as the game measures its own first frame. Like the game, it opens the window without libX11's
+// compose table.
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+ComposeTableSkip.Begin();
 Raylib.InitWindow(1280, 720, "Boxfire");
+ComposeTableSkip.End();
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.SkyBlue);
 Raylib.EndDrawing();
