@@ -61,14 +61,14 @@ public sealed class RealGameTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_player_erases_progress_through_the_question_and_the_next_start_begins_afresh()
+    public void A_player_erases_progress_through_the_question_and_the_menu_begins_afresh_at_once_and_at_the_next_start()
     {
         DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         File.WriteAllText(data.File("preferences.json"), """
-            { "version": 1, "ints": { "levelLock": 5, "localization": 1 }, "floats": { "musicSliderValue": 1.25 },
+            { "version": 1, "ints": { "levelLock": 5, "localization": 1, "winRow": 3 }, "floats": { "musicSliderValue": 1.25 },
               "texts": { "easyArray": "3_2_1_4_0_0_0_0_0_0_0_0_0_0" } }
             """);
         using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path))
@@ -89,24 +89,24 @@ public sealed class RealGameTests(ITestOutputHelper output)
             Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);
         }
 
-        using (var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json"))))
-        {
-            foreach (string kind in new[] { "ints", "floats", "texts" })
-            {
-                Assert.Empty(prefs.RootElement.GetProperty(kind).EnumerateObject());
-            }
-        }
-
+        // Right after the erase the menu started afresh, as on a first launch; the next start finds the same.
+        AssertFirstRunRecords(data);
         using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "60"))
         {
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
-        // The next start of the menu recreates a first run's records: easy 1 open, no trophy, English, the sliders' own volumes.
+        AssertFirstRunRecords(data);
+    }
+
+    // A first run's records: easy 1 open, no trophy, English, no streak, the sliders' own volumes.
+    private static void AssertFirstRunRecords(TempFolder data)
+    {
         using var fresh = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         var root = fresh.RootElement;
         Assert.Equal(1, root.GetProperty("ints").GetProperty("levelLock").GetInt32());
         Assert.False(root.GetProperty("ints").TryGetProperty("localization", out _));
+        Assert.False(root.GetProperty("ints").TryGetProperty("winRow", out _));
         Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", root.GetProperty("texts").GetProperty("easyArray").GetString());
         Assert.Equal(1.8f, root.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
     }
