@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Memory, as players run the game (native, from `dotnet publish -c Release -r linux-x64`), under Xvfb:
-# 1. resident memory after 10 s on the main menu against the bare raylib loop drawing the menu's sprites
-#    (`--bare-bench`, the same program), alternated, median of the rounds' ratios (target <= 1.5);
+# 1. resident memory after 10 s on the main menu against a bare raylib loop (bench/Boxfire.BareWindow --loop: a
+#    window of the game's size cleared 60 times a second, native too), alternated, median of the rounds' ratios
+#    (target <= 1.5);
 # 2. resident memory over LOADS (500) restarts of a level in the real window (the R key), the last against the
 #    one after the first 20 (target within 5 %), and the peak.
 # Usage: bench/memory/run.sh [rounds]   (LOADS=100 for a shorter second part, SECONDS_IN_MENU=10)
@@ -18,15 +19,16 @@ cleanup() { [ -n "$game" ] && kill "$game" 2>/dev/null; [ -n "$xvfb_pid" ] && ki
 trap cleanup EXIT
 
 dotnet publish src/Boxfire.Desktop -c Release -r linux-x64 -o "$work/game" -v q -nologo >/dev/null
+dotnet publish bench/Boxfire.BareWindow -c Release -r linux-x64 -o "$work/bare" -v q -nologo >/dev/null
 source bench/xdisplay.sh
 
 rss_mb() { awk '/^VmRSS/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
 anon_mb() { awk '/^RssAnon/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
 
-# menu_rss [options]: resident memory (total and anonymous) after $settle s of the program on the main menu.
-menu_rss() {
+# after_settle PROGRAM...: resident memory (total and anonymous) of the program after $settle s.
+after_settle() {
   rm -rf "$work/data"
-  "$work/game/boxfire" --data-dir "$work/data" "$@" >/dev/null 2>&1 &
+  "$@" >/dev/null 2>&1 &
   game=$!
   sleep "$settle"
   local r a
@@ -37,16 +39,17 @@ menu_rss() {
 
 rows=()
 for _ in $(seq "$rounds"); do
-  g=$(menu_rss); b=$(menu_rss --bare-bench --scene MainMenu --frames 100000000)
+  g=$(after_settle "$work/game/boxfire" --data-dir "$work/data"); b=$(after_settle "$work/bare/bare-window" --loop $((settle + 5)))
   echo "  after ${settle} s on the menu, MB resident (anonymous): game ${g% *} (${g#* }), bare loop ${b% *} (${b#* })"
   rows+=("$g $b")
 done
 python3 - "${rows[@]}" <<'PY'
-import statistics, sys
-rows = [[float(v) for v in r.split()] for r in sys.argv[1:] if len(r.split()) == 4]
-m = lambda i: statistics.median(r[i] for r in rows)
-print(f"menu: resident memory game/bare loop {statistics.median(r[0] / r[2] for r in rows):.3f} (target <= 1.5; game {m(0):.0f} MB, "
-      f"{m(1):.0f} anonymous; bare loop {m(2):.0f} MB, {m(3):.0f} anonymous); median of {len(rows)} rounds")
+import statistics as st, sys
+rounds = [r for r in (list(map(float, a.split())) for a in sys.argv[1:]) if len(r) == 4]
+game, game_anon, bare, bare_anon = (st.median(column) for column in zip(*rounds))
+ratio = st.median(g / b for g, _, b, _ in rounds)
+print(f"menu: resident memory game/bare loop {ratio:.3f} (target <= 1.5; game {game:.0f} MB, {game_anon:.0f} anonymous; "
+      f"bare loop {bare:.0f} MB, {bare_anon:.0f} anonymous); median of {len(rounds)} rounds")
 PY
 
 # Restarts: the R key with the pointer over the window (no window manager: keys go to the window under it).
@@ -60,10 +63,22 @@ for _ in $(seq 100); do [ "$(loaded)" -ge 1 ] && break; sleep 0.1; done
 xdotool mousemove --window "$window" 640 300
 sleep 1
 samples=()
-for i in $(seq "$loads"); do
+# restart: presses R until the level loads again. Every eighth load shows the house interstitial first, which
+# takes no keys: its close control (top right of its panel) appears after a three-second countdown.
+restart() {
+  local before attempt
   before=$(loaded)
-  xdotool keydown r; sleep 0.05; xdotool keyup r
-  for _ in $(seq 200); do [ "$(loaded)" -gt "$before" ] && break; sleep 0.02; done
+  for attempt in $(seq 40); do
+    xdotool keydown r; sleep 0.05; xdotool keyup r
+    for _ in $(seq 25); do [ "$(loaded)" -gt "$before" ] && return 0; sleep 0.02; done
+    xdotool mousemove --window "$window" 1092 88 mousedown 1; sleep 0.1; xdotool mouseup 1
+    xdotool mousemove --window "$window" 640 300
+  done
+  echo "  the level did not load again after $(loaded) loads"
+  return 1
+}
+for i in $(seq "$loads"); do
+  restart
   samples+=("$(rss_mb "$game")")
   [ $((i % 100)) -eq 0 ] && echo "  after $i restarts: ${samples[-1]} MB resident"
 done

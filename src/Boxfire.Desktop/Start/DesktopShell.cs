@@ -430,6 +430,7 @@ internal sealed class DesktopShell
         {
             steadyFrom = frames;
             steadyRun.Start();
+            AllocatorTuning.Settle();
             if (options.PairedBare && renderer.TakeBareFrame() is { } bare)
             {
                 paired = new PairedBareFrames(options.Frames ?? 10_000);
