@@ -21,6 +21,7 @@ internal sealed class DesktopShell(ShellOptions options)
     private FrameMeters? meters;
     private byte[]? lastFrame;
     private int frames;
+    private bool settled; // the allocator told that the start is over
     private int width;
     private int height;
 
@@ -127,6 +128,11 @@ internal sealed class DesktopShell(ShellOptions options)
         {
             DrawFrame(engine, deltaTime, last);
             meters.FrameEnded(frames);
+            if (!settled && meters.Steady)
+            {
+                settled = true;
+                AllocatorTuning.Settle();
+            }
             if (frames == 1)
             {
                 start.AfterFirstFrame();
