@@ -50,7 +50,7 @@ internal static class Commands
     {
         var layout = LayoutBuilder.Build(level);
         var thresholds = ThresholdsFor(repo, level, layout);
-        var scene = SceneWriter.Scene(level, layout, thresholds, LevelUi.For(repo.Content));
+        var scene = SceneWriter.Scene(level, layout, thresholds);
         File.WriteAllText(Path.Combine(repo.Content, "scenes", level.Name + ".json"), CompactJson.Write(scene));
         Console.WriteLine($"{level.Name}: {layout.Boxes.Count} boxes, bronze {thresholds.Bronze} silver {thresholds.Silver} gold {thresholds.Gold}");
     }

@@ -41,7 +41,8 @@ public sealed class Engine
     /// slider changes run here); 4. fixed physics steps, each followed by its contact notifications;
     /// 5. start-ups of behaviours that have not started; 6. every-frame calls; 7. timed sequences whose wait is
     /// over; 8. animator tweens; 9. view entry and exit; 10. audio and the store's autosave timer; 11. the GUI
-    /// pass. The host then draws the scene and the GUI, and calls <see cref="EndFrame"/>.
+    /// pass. The host then draws the scene and the GUI, and calls <see cref="EndFrame"/>. While
+    /// <see cref="Scene.Pause"/> holds the world, 4 and 9 are skipped and 6 to 8 leave the world's objects out.
     /// </summary>
     public void Update(float deltaTime)
     {
@@ -62,8 +63,15 @@ public sealed class Engine
         }
 
         uiRouter.Route(scene, gui.WantsPointer);
+        scene.Pause.BeginFrame();
+        bool held = scene.Pause.HeldThisFrame;
+        if (held && scene.Input.PointerPressed)
+        {
+            // A press that begins while the world stands is the interface's, through its release.
+            scene.Input.PointerCaptured = true;
+        }
 
-        fixedAccumulator += scene.Time.DeltaTime;
+        fixedAccumulator += held ? 0f : scene.Time.DeltaTime;
         int steps = 0;
         while (fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
@@ -82,7 +90,11 @@ public sealed class Engine
         scene.RunUpdates();
         scene.Sequences.Step();
         scene.TickAnimators(scene.Time.DeltaTime);
-        scene.UpdateViews();
+        if (!held)
+        {
+            scene.UpdateViews();
+        }
+
         scene.Audio.Update(scene.Time.DeltaTime);
         scene.Store.Tick(scene.Time.DeltaTime);
         RunGuiPass();
@@ -145,32 +157,32 @@ public sealed class Engine
     /// <summary>The shell reports focus: false when the window loses it or is minimised. Delivered at the next frame.</summary>
     public void SetFocused(bool focused) => pendingFocus = focused;
 
-    /// <summary>The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.</summary>
-    public void Resize(int width, int height) => Scene.Screen.Resize(width, height);
-
     /// <summary>
-    /// The host loaded the first scene for the window it planned, and the window opened at another size (a window
-    /// manager's say, a full screen) before any frame was shown: the scene fits the window as if loaded for it.
+    /// The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.
+    /// Before the first frame nothing was shown yet: the host loaded the first scene for the window it planned, and
+    /// a window that opened at another size (a window manager's say, a full screen) is fitted as if the scene had
+    /// been loaded for it.
     /// </summary>
-    public void FitOpeningWindow(int width, int height)
+    public void Resize(int width, int height)
     {
         Scene.Screen.Resize(width, height);
-        if (width > 0 && height > 0)
+        if (Scene.Time.FrameCount == 0 && width > 0 && height > 0)
         {
             Scene.Screen.FitWindow();
         }
     }
 
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
-    public void Shutdown() => Scene.Store.Save();
+    public void Shutdown() => Scene.Store.SaveNow();
 
     private bool RunPendingLoad()
     {
         bool loaded = Scene.Scenes.RunPending();
         if (loaded)
         {
-            // The old scene's leftover time must not run the new scene's physics.
+            // The old scene's leftover time must not run the new scene's physics; its pause is over with it.
             fixedAccumulator = 0f;
+            Scene.Pause.Release();
         }
 
         Scene.ProcessDestructions();

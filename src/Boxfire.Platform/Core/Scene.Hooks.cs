@@ -181,7 +181,10 @@ public sealed partial class Scene
         int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            Dispatch(updaters[i], Hook.Update);
+            if (!Pause.StandsThisFrame(updaters[i].SceneObject))
+            {
+                Dispatch(updaters[i], Hook.Update);
+            }
         }
     }
 
@@ -189,7 +192,10 @@ public sealed partial class Scene
     {
         for (int i = 0; i < animators.Count; i++)
         {
-            animators[i].Tick(deltaTime);
+            if (!Pause.StandsThisFrame(animators[i].SceneObject))
+            {
+                animators[i].Tick(deltaTime);
+            }
         }
     }
 

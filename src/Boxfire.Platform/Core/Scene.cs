@@ -41,12 +41,15 @@ public sealed partial class Scene
         Audio = options.Audio ?? new SilentAudioDevice();
         Clients = options.Clients ?? new PlatformClients();
         Physics = new PhysicsWorld(options.Gravity);
-        Sequences = new SequenceRunner(Time, Log);
+        Sequences = new SequenceRunner(Time, Log, Pause);
         Scenes = new SceneLoader(this, options.BuildList ?? BuildListFile.Read(Resources.ContentRoot, Log));
     }
 
     /// <summary>Game time and the current frame's time.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>Holds the world still under a pop-up while the interface goes on.</summary>
+    public WorldPause Pause { get; } = new();
 
     /// <summary>Pointer and keys as read at the start of this frame.</summary>
     public InputState Input { get; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
 using Boxfire.Game.Progress;
 using Boxfire.Game.Tests.Play;
 using Boxfire.Platform;
@@ -24,6 +25,7 @@ internal static class LevelScenes
     {
         Services.ServiceScenes.ResetInstances();
         var h = Harness.Create(Root.Value, GameComponents.CreateRegistry(), store: store, log: log);
+        h.Store.SetInt(HowToPlay.SeenKey, 1); // the how-to-play overlay would take the first presses in easy 1
         prime?.Invoke(h.Store);
         Enter(h, scene);
         return h;
@@ -64,7 +66,7 @@ internal static class LevelScenes
     }
 
     public static List<SceneObject> Boxes(Harness h) =>
-        h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList();
+        h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == BallsAndBoxes.BoxLayer).ToList();
 
     /// <summary>Presses and releases on a UI object's centre, after its pop-up has played in.</summary>
     public static void Press(Harness h, string path)

@@ -26,7 +26,7 @@ public sealed class AimRoomTests
         File.WriteAllText(file, description);
         var level = LevelScript.Read(file).Single();
         var layout = LayoutBuilder.Build(level);
-        var scene = SceneWriter.Scene(level, layout, ThresholdRule.Provisional(level.Type, layout.Boxes.Count), LevelUi.For(Levels.Repo.Content));
+        var scene = SceneWriter.Scene(level, layout, ThresholdRule.Provisional(level.Type, layout.Boxes.Count));
         File.WriteAllText(Path.Combine(root, "scenes", level.Name + ".json"), CompactJson.Write(scene));
         return root;
     }
