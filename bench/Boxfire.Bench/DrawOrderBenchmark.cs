@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Boxfire.Desktop;
+using Boxfire.Desktop.Drawing;
 
 namespace Boxfire.Bench;
 

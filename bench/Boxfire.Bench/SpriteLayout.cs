@@ -1,4 +1,4 @@
-using Boxfire.Desktop;
+using Boxfire.Desktop.Drawing;
 
 namespace Boxfire.Bench;
 

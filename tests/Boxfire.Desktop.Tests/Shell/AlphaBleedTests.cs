@@ -1,3 +1,5 @@
+using Boxfire.Desktop.Pictures;
+
 namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class AlphaBleedTests

@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Start;
 using Boxfire.Platform.Logging;
 
 namespace Boxfire.Desktop.Tests.Shell;

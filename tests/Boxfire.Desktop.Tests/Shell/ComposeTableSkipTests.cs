@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Boxfire.Desktop.Start;
 
 namespace Boxfire.Desktop.Tests.Shell;
 

@@ -1,3 +1,6 @@
+using Boxfire.Desktop.Start;
+using Boxfire.Desktop.Text;
+
 namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class ContentTests

@@ -1,3 +1,5 @@
+using Boxfire.Desktop.Drawing;
+
 namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class DrawBatcherTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Boxfire.Desktop.Drawing.Ui;
+using Boxfire.Desktop.Input;
+using Boxfire.Desktop.Window;
 using Raylib_cs;
 
 namespace Boxfire.Desktop.Tests.Shell;

@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Pictures;
 using Raylib_cs;
 
 namespace Boxfire.Desktop.Tests.Shell;

@@ -1,3 +1,5 @@
+using Boxfire.Desktop.Window;
+
 namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class FocusTrackerTests

@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Audio;
 using Boxfire.Platform.Audio;
 
 namespace Boxfire.Desktop.Tests.Shell;

@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Text;
 using Boxfire.Platform.Ui;
 using Raylib_cs;
 

@@ -1,3 +1,6 @@
+using Boxfire.Desktop.Measuring;
+using Boxfire.Desktop.Start;
+
 namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class ShellOptionsTests

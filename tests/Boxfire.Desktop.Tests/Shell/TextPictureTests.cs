@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Pictures;
 using RColor = Raylib_cs.Color;
 
 namespace Boxfire.Desktop.Tests.Shell;

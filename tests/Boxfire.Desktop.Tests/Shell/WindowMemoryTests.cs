@@ -1,3 +1,4 @@
+using Boxfire.Desktop.Window;
 using Boxfire.Platform.Logging;
 
 namespace Boxfire.Desktop.Tests.Shell;

@@ -1,0 +1,344 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Boxfire.Desktop.Pictures;
+using Boxfire.Platform.Logging;
+using Boxfire.Platform.Rendering;
+using Raylib_cs;
+
+namespace Boxfire.Desktop.Drawing;
+
+/// <summary>
+/// Keeps each sprite's texture in the sprite's renderer slot. A scene's pictures are decoded all at once when the
+/// scene loads, on worker threads (or taken from <see cref="EarlyPictures"/>, decoded while the window opened); each
+/// is uploaded the first time it is drawn, and the rest a few a frame after the frame that first shows the scene.
+/// </summary>
+/// <remarks>
+/// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
+/// no more than its uploads; its mipmaps are made on a worker thread meanwhile and the finished texture replaces the
+/// first one at the start of a later frame (<see cref="Update"/>, one picture a frame). Mipmaps are made on the CPU: the GPU's own
+/// mipmap generation costs tens of milliseconds per picture on a software renderer. A picture far larger than the
+/// window may come with a copy at the window's size (<see cref="EarlyPictures.PrepareFirstShowing"/>), shown until
+/// the mipmapped one replaces it.
+/// </remarks>
+internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) : IDisposable
+{
+    private EarlyPictures? early = early;
+
+    // The frame that first shows newly loaded pictures uploads only what it draws, and no mipmaps are made while it
+    // is drawn; later frames upload the rest within a budget and one mipmapped picture each, so swapping in sharper
+    // copies never makes a frame wait for many uploads.
+    private bool holdSwaps;
+    private bool showingNewPictures;
+    private readonly List<Texture2D> loaded = [];
+
+    // Decoded pictures not uploaded yet, oldest first.
+    private readonly List<Sprite> waiting = [];
+    private readonly Stopwatch loading = new();
+
+    // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsToMake = new();
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsMade = new();
+    private Task mipmapWorker = Task.CompletedTask;
+    private volatile bool disposed;
+
+    /// <summary>Time spent loading pictures so far (the part the frames wait for).</summary>
+    public TimeSpan LoadTime => loading.Elapsed;
+
+    public int Count => loaded.Count;
+
+    /// <summary>Pictures not yet in their final form: waiting for their upload or shown without their mipmaps.</summary>
+    public int Pending => waiting.Count + pendingMipmaps;
+
+    // How long a frame may spend uploading pictures no frame has drawn yet.
+    private static readonly TimeSpan WaitingUploadBudget = TimeSpan.FromMilliseconds(2);
+
+    private int pendingMipmaps;
+
+    /// <summary>The sprite's texture, or null when it has no file or the file is not a readable picture.</summary>
+    public Texture2D? Get(Sprite sprite)
+    {
+        switch (sprite.RendererData)
+        {
+            case LoadedTexture t:
+                return t.Texture;
+            case FailedTexture:
+                return null;
+        }
+
+        loading.Start();
+        if (sprite.RendererData is DecodedPicture decoded)
+        {
+            waiting.Remove(sprite);
+            Finish(sprite, decoded.Picture, null);
+        }
+        else
+        {
+            var image = Prepare(sprite, out string? problem);
+            Finish(sprite, image, problem);
+        }
+
+        loading.Stop();
+        StartMipmapWorker();
+        return (sprite.RendererData as LoadedTexture)?.Texture;
+    }
+
+    /// <summary>Decodes every picture not loaded yet, in parallel; each is uploaded when first drawn or in a later frame.</summary>
+    public void Preload(IReadOnlyList<Sprite> sprites)
+    {
+        var todo = new List<Sprite>();
+        foreach (var s in sprites)
+        {
+            if (s.RendererData is null && s.FilePath is not null && !todo.Contains(s))
+            {
+                todo.Add(s);
+            }
+        }
+
+        if (todo.Count == 0)
+        {
+            return;
+        }
+
+        loading.Start();
+        var pictures = new Prepared?[todo.Count];
+        var problems = new string?[todo.Count];
+        Parallel.For(0, todo.Count, i => pictures[i] = Prepare(todo[i], out problems[i]));
+        for (int i = 0; i < todo.Count; i++)
+        {
+            if (pictures[i] is { } picture)
+            {
+                todo[i].RendererData = new DecodedPicture(picture);
+                waiting.Add(todo[i]);
+            }
+            else
+            {
+                Finish(todo[i], null, problems[i]);
+            }
+        }
+
+        holdSwaps = true;
+        loading.Stop();
+        StartMipmapWorker();
+    }
+
+    /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
+    public void Update()
+    {
+        if (early is not null)
+        {
+            // The first frame is drawn: pictures decoded early that no scene took are not kept.
+            early.ReleaseUnclaimed();
+            early = null;
+        }
+
+        showingNewPictures = holdSwaps;
+        if (holdSwaps)
+        {
+            holdSwaps = false;
+            return;
+        }
+
+        UploadWaiting();
+
+        while (mipmapsMade.TryDequeue(out var made))
+        {
+            pendingMipmaps--;
+            if (made.Sprite.RendererData is not LoadedTexture old)
+            {
+                Raylib.UnloadImage(made.Image);
+                continue;
+            }
+
+            var texture = Upload(made.Image, TextureFilter.Trilinear);
+            Raylib.UnloadImage(made.Image);
+            for (int i = 0; i < loaded.Count; i++)
+            {
+                if (loaded[i].Id == old.Texture.Id)
+                {
+                    loaded[i] = texture;
+                }
+            }
+
+            Raylib.UnloadTexture(old.Texture);
+            made.Sprite.RendererData = new LoadedTexture(texture);
+            break;
+        }
+
+        StartMipmapWorker(); // pictures queued while the last worker was finishing
+    }
+
+    /// <summary>Waits for mipmaps still being made and releases every texture; call before the window closes.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        early?.ReleaseUnclaimed();
+        mipmapWorker.Wait();
+        foreach (var queue in new[] { mipmapsToMake, mipmapsMade })
+        {
+            while (queue.TryDequeue(out var item))
+            {
+                Raylib.UnloadImage(item.Image);
+            }
+        }
+
+        foreach (var sprite in waiting)
+        {
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                decoded.Picture.Free();
+                sprite.RendererData = null;
+            }
+        }
+
+        waiting.Clear();
+        foreach (var t in loaded)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        loaded.Clear();
+    }
+
+    /// <summary>CPU work only (safe on a worker thread): the early decoding's picture, else read and decode now.</summary>
+    private Prepared? Prepare(Sprite sprite, out string? problem)
+    {
+        problem = null;
+        if (sprite.FilePath is null)
+        {
+            return null;
+        }
+
+        if (early is not null && early.TryTake(sprite.FilePath, out var image, out var preview, out problem))
+        {
+            return image is { } full ? new Prepared(full, preview) : null;
+        }
+
+        return PictureDecoder.Decode(sprite.FilePath, out problem) is { } decoded ? new Prepared(decoded, null) : null;
+    }
+
+    // Uploads pictures no frame has drawn yet, oldest first, within the frame's budget (at least one).
+    private void UploadWaiting()
+    {
+        if (waiting.Count == 0)
+        {
+            return;
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        loading.Start();
+        while (waiting.Count > 0)
+        {
+            var sprite = waiting[0];
+            waiting.RemoveAt(0);
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                Finish(sprite, decoded.Picture, null);
+            }
+
+            if (Stopwatch.GetElapsedTime(began) >= WaitingUploadBudget)
+            {
+                break;
+            }
+        }
+
+        loading.Stop();
+    }
+
+    /// <summary>GPU upload, on the main thread; the picture goes on to get its mipmaps.</summary>
+    private void Finish(Sprite sprite, Prepared? prepared, string? problem)
+    {
+        if (prepared is not { } picture)
+        {
+            if (problem is not null)
+            {
+                log.Warning(problem);
+            }
+
+            sprite.RendererData = new FailedTexture();
+            return;
+        }
+
+        var image = picture.Full;
+        Texture2D texture;
+        if (picture.Preview is { } preview)
+        {
+            texture = Upload(preview, TextureFilter.Bilinear);
+            Raylib.UnloadImage(preview);
+        }
+        else
+        {
+            texture = Upload(image, TextureFilter.Bilinear);
+        }
+
+        loaded.Add(texture);
+        sprite.RendererData = new LoadedTexture(texture);
+        if (image.Width > 1 || image.Height > 1)
+        {
+            mipmapsToMake.Enqueue((sprite, image));
+            pendingMipmaps++;
+        }
+        else
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Texture2D Upload(Image image, TextureFilter filter)
+    {
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private void StartMipmapWorker()
+    {
+        // Not while the frame that first shows a scene is drawn: the renderer's own threads need the cores then.
+        if (holdSwaps || showingNewPictures || !mipmapWorker.IsCompleted || mipmapsToMake.IsEmpty)
+        {
+            return;
+        }
+
+        mipmapWorker = Task.Run(() =>
+        {
+            // Parallel, like decoding: a scene's pictures are ready a few frames after its first one.
+            Parallel.ForEach(Drain(), item =>
+            {
+                var image = item.Image;
+                if (!disposed)
+                {
+                    Raylib.ImageMipmaps(ref image);
+                }
+
+                mipmapsMade.Enqueue((item.Sprite, image));
+            });
+        });
+    }
+
+    private IEnumerable<(Sprite Sprite, Image Image)> Drain()
+    {
+        while (mipmapsToMake.TryDequeue(out var item))
+        {
+            yield return item;
+        }
+    }
+
+    private sealed record LoadedTexture(Texture2D Texture);
+
+    // A decoded picture, with its copy at the window's size when it is far larger than the window.
+    private readonly record struct Prepared(Image Full, Image? Preview)
+    {
+        public void Free()
+        {
+            Raylib.UnloadImage(Full);
+            if (Preview is { } preview)
+            {
+                Raylib.UnloadImage(preview);
+            }
+        }
+    }
+
+    private sealed record DecodedPicture(Prepared Picture);
+
+    private sealed record FailedTexture;
+}

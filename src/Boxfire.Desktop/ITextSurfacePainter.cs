@@ -1,4 +1,0 @@
-namespace Boxfire.Desktop;
-
-/// <summary>The GPU side of <see cref="OutlinedTextCache"/>: renders a text into the atlas and frees its place.</summary>
-internal interface ITextSurfacePainter : IPicturePainter<OutlinedTextKey, TextSurface>;

@@ -1,0 +1,25 @@
+using Boxfire.Desktop.Measuring;
+using Boxfire.Desktop.Start;
+
+AllocatorTuning.Apply();
+var options = ShellOptions.Parse(args, out string? error);
+if (options is null || options.Help)
+{
+    return ShellOptions.PrintUsage(error);
+}
+
+if (options.BareBench)
+{
+    return BareBench.Run(options);
+}
+
+ComposeTableSkip.Begin();
+var shell = new DesktopShell(options);
+if (shell.Open())
+{
+    while (shell.RunFrame())
+    {
+    }
+}
+
+return shell.Close();
