@@ -29,16 +29,17 @@ if [ ! -f "$list" ]; then
   exit 1
 fi
 
-# Last made, first removed: files before the folders that hold them.
-tac "$list" | while read -r p; do
+# Last made, first removed: files before the folders that hold them. The list itself goes first, so the program's
+# folder is empty by the time its turn comes.
+entries=$(tac "$list")
+rm -f "$list"
+echo "$entries" | while read -r p; do
   if [ -d "$p" ] && [ ! -L "$p" ]; then
     rmdir "$p" 2>/dev/null || true
   else
     rm -f "$p"
   fi
 done
-rm -f "$list"
-rmdir "$prog" 2>/dev/null || true
 
 if [ "$quiet" = no ]; then
   if [ "$purge" = yes ]; then

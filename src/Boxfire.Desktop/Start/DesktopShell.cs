@@ -165,7 +165,7 @@ internal sealed class DesktopShell
         }
 
         log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
-        log.Info(FormattableString.Invariant($"Boxfire starting {start.Mark("log open"):0} ms after launch; data folder {dataDir}"));
+        log.Info(FormattableString.Invariant($"Boxfire {GameVersion.Text} starting {start.Mark("log open"):0} ms after launch; data folder {dataDir}"));
         if (folderNote is not null)
         {
             log.Warning(folderNote);
