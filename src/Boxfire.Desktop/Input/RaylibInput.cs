@@ -6,12 +6,13 @@ using Raylib_cs;
 namespace Boxfire.Desktop.Input;
 
 /// <summary>
-/// Mouse and keyboard from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
+/// Mouse, keyboard and controller from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
 /// y up) through the same scale and bars the picture is drawn with, so aiming stays exact at any window size.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private readonly List<Key> keys = [];
+    private readonly List<Key> down = [];
 
     /// <summary>The engine's screen; until the engine exists the window and the screen are one.</summary>
     public Screen? Screen { get; set; }
@@ -30,12 +31,23 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        down.Clear();
+        foreach (var held in KeyMap.ReadHeld)
+        {
+            if (Raylib.IsKeyDown((KeyboardKey)held))
+            {
+                down.Add(held);
+            }
+        }
+
         return new InputSample
         {
             PointerPosition = Screen is { } screen ? screen.FromWindow(mouse) : ToScreen(mouse, Raylib.GetScreenHeight()),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
             KeysPressed = keys,
+            KeysDown = down,
+            Gamepad = RaylibGamepad.Poll(),
         };
     }
 

@@ -17,6 +17,7 @@ public sealed class Engine
 
     private readonly IInputSource inputSource;
     private readonly UiPointerRouter uiRouter = new();
+    private readonly UiFocusNavigator uiFocus = new();
     private readonly ImmediateGui gui;
     private float fixedAccumulator;
     private bool? pendingFocus;
@@ -49,6 +50,10 @@ public sealed class Engine
         scene.MainThread.Drain(scene.Log);
         scene.Time.Advance(deltaTime);
         scene.Input.BeginFrame(inputSource.Poll());
+        if (scene.Input.Gamepad.JustConnected || scene.Input.Gamepad.Disconnected)
+        {
+            scene.Log.Info(scene.Input.Gamepad.Connected ? "A controller is connected." : "The controller is disconnected.");
+        }
         if (pendingFocus is bool focused)
         {
             pendingFocus = null;
@@ -62,6 +67,7 @@ public sealed class Engine
         }
 
         uiRouter.Route(scene, gui.WantsPointer);
+        uiFocus.Navigate(scene, gui.WantsPointer);
 
         fixedAccumulator += scene.Time.DeltaTime;
         int steps = 0;

@@ -13,9 +13,15 @@ public struct InputSample
 
     /// <summary>Keys pressed since the last frame; the source owns and clears this list.</summary>
     public IReadOnlyList<Key> KeysPressed;
+
+    /// <summary>Keys down now (of those the game reads held); the source owns this list.</summary>
+    public IReadOnlyList<Key> KeysDown;
+
+    /// <summary>The first connected controller, if any.</summary>
+    public GamepadSample Gamepad;
 }
 
-/// <summary>Feeds the engine one sample per frame: the desktop's mouse and keyboard, or a script in tests.</summary>
+/// <summary>Feeds the engine one sample per frame: the desktop's mouse, keyboard and controller, or a script in tests.</summary>
 public interface IInputSource
 {
     InputSample Poll();

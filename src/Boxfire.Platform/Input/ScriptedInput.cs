@@ -7,6 +7,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Key> keys = [];
     private readonly List<Key> delivered = [];
+    private readonly List<Key> down = [];
+    private GamepadSample gamepad;
     private Vector2 pointer;
     private bool held;
     private float wheel;
@@ -21,12 +23,27 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressKey(Key key) => keys.Add(key);
 
+    /// <summary>Puts a key down (and presses it) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (!down.Contains(key))
+        {
+            down.Add(key);
+            keys.Add(key);
+        }
+    }
+
+    public void ReleaseKey(Key key) => down.Remove(key);
+
+    /// <summary>What the controller reports from the next frame on: a script of states, frame by frame.</summary>
+    public void SetGamepad(GamepadSample state) => gamepad = state;
+
     public InputSample Poll()
     {
         delivered.Clear();
         delivered.AddRange(keys);
         keys.Clear();
-        var sample = new InputSample { PointerPosition = pointer, PointerHeld = held, Wheel = wheel, KeysPressed = delivered };
+        var sample = new InputSample { PointerPosition = pointer, PointerHeld = held, Wheel = wheel, KeysPressed = delivered, KeysDown = down, Gamepad = gamepad };
         wheel = 0f;
         return sample;
     }

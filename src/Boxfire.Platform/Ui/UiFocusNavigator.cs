@@ -1,0 +1,200 @@
+using System.Numerics;
+using Boxfire.Platform.Input;
+
+namespace Boxfire.Platform.Ui;
+
+/// <summary>
+/// Moves the focus between the controls a press could reach (a control covered by a pop-up's backdrop, off screen
+/// or not interactable is skipped): Tab and Shift+Tab in scene order, the arrow keys, the d-pad and the left stick
+/// to the nearest control that way. Enter or the controller's south button clicks the focused button; left and
+/// right change a focused slider. When the focused control can no longer be reached (a pop-up opened over it, its
+/// page was turned), the focus goes to the first control that can.
+/// </summary>
+internal sealed class UiFocusNavigator
+{
+    private const float SliderStep = 0.1f;
+
+    // Off the way the player asked weighs more than along it: a control straight below beats one nearer but aside.
+    private const float AsideWeight = 2f;
+
+    private readonly List<SceneObject> order = [];
+    private readonly List<Canvas> sortScratch = [];
+    private readonly List<Component> reachable = [];
+
+    public void Navigate(Scene scene, bool guiWantsPointer)
+    {
+        var input = scene.Input;
+        var focus = scene.Focus;
+        UiTree.Collect(scene.Canvases, order, sortScratch);
+        CollectReachable(scene.Screen);
+
+        if (input.PointerMoved || input.PointerPressed)
+        {
+            focus.Shown = false;
+        }
+
+        if (focus.Current is { } current && !reachable.Contains(current))
+        {
+            // A pop-up came over it or its page went: the first control of what is in front now.
+            focus.Current = reachable.Count > 0 ? reachable[0] : null;
+            focus.Shown &= focus.Current is not null;
+            if (focus.Current is not null && !input.PointerLastUsed)
+            {
+                focus.Shown = true;
+            }
+        }
+
+        if (guiWantsPointer || reachable.Count == 0)
+        {
+            MarkFocused(focus);
+            return;
+        }
+
+        var pad = input.Gamepad;
+        bool sideways = !input.SidewaysKeysPage;
+        int dx = 0, dy = 0;
+        if (input.KeyPressed(Key.Up) || pad.Pressed(GamepadButton.DpadUp) || pad.StickStepped(0, 1))
+        {
+            dy = 1;
+        }
+        else if (input.KeyPressed(Key.Down) || pad.Pressed(GamepadButton.DpadDown) || pad.StickStepped(0, -1))
+        {
+            dy = -1;
+        }
+        else if ((sideways && (input.KeyPressed(Key.Left) || pad.Pressed(GamepadButton.DpadLeft))) || pad.StickStepped(-1, 0))
+        {
+            dx = -1;
+        }
+        else if ((sideways && (input.KeyPressed(Key.Right) || pad.Pressed(GamepadButton.DpadRight))) || pad.StickStepped(1, 0))
+        {
+            dx = 1;
+        }
+
+        bool tab = input.KeyPressed(Key.Tab);
+        bool press = input.KeyPressed(Key.Enter) || pad.Pressed(GamepadButton.South);
+        if (!tab && !press && dx == 0 && dy == 0)
+        {
+            MarkFocused(focus);
+            return;
+        }
+
+        if (!focus.Shown || focus.Current is null)
+        {
+            // The first key or button only shows where the focus is; a press then needs a second one.
+            focus.Current ??= reachable[0];
+            focus.Shown = true;
+            if (press)
+            {
+                Take(input, pad);
+            }
+
+            MarkFocused(focus);
+            return;
+        }
+
+        if (tab)
+        {
+            int at = reachable.IndexOf(focus.Current);
+            int step = input.KeyHeld(Key.LeftShift) ? -1 : 1;
+            focus.Current = reachable[(at + step + reachable.Count) % reachable.Count];
+        }
+        else if (dx != 0 && focus.Current is Slider slider)
+        {
+            slider.Value += dx * SliderStep;
+        }
+        else if (dx != 0 || dy != 0)
+        {
+            focus.Current = Nearest(focus.Current, dx, dy) ?? focus.Current;
+        }
+        else if (press && focus.Current is Button button)
+        {
+            Take(input, pad);
+            button.Click();
+        }
+
+        MarkFocused(focus);
+    }
+
+    // Enter or the south button went to the focus: no one after the UI acts on it (the won pop-up's Enter, the cannon).
+    private static void Take(InputState input, GamepadState pad)
+    {
+        input.ConsumeKey(Key.Enter);
+        pad.Capture(GamepadButton.South);
+    }
+
+    private void MarkFocused(UiFocus focus)
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<Button>() is { } b)
+            {
+                b.IsFocused = focus.Highlighted == b;
+            }
+            else if (order[i].GetComponent<Slider>() is { } s)
+            {
+                s.IsFocused = focus.Highlighted == s;
+            }
+        }
+    }
+
+    private void CollectReachable(Screen screen)
+    {
+        reachable.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            Component? control = o.GetComponent<Button>() is { Interactable: true } b ? b
+                : o.GetComponent<Slider>() is { Interactable: true } s ? s
+                : null;
+            if (control is null || o.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            Vector2 c = Centre(rect);
+            bool onScreen = c.X >= 0f && c.Y >= 0f && c.X <= screen.Width && c.Y <= screen.Height;
+            if (onScreen && UiHitTest.TopmostAt(order, c) == control)
+            {
+                reachable.Add(control);
+            }
+        }
+    }
+
+    private Component? Nearest(Component from, int dx, int dy)
+    {
+        Vector2 origin = Centre(from.SceneObject.GetComponent<UiRect>()!);
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < reachable.Count; i++)
+        {
+            var c = reachable[i];
+            if (c == from)
+            {
+                continue;
+            }
+
+            Vector2 d = Centre(c.SceneObject.GetComponent<UiRect>()!) - origin;
+            float along = d.X * dx + d.Y * dy;
+            float aside = MathF.Abs(dx != 0 ? d.Y : d.X);
+            if (along <= 1f)
+            {
+                continue;
+            }
+
+            float score = along + aside * AsideWeight;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector2 Centre(UiRect rect)
+    {
+        var (min, max) = rect.ScreenRect();
+        return (min + max) * 0.5f;
+    }
+}
