@@ -57,10 +57,11 @@ public sealed class InputState
     public InputDevice LastDevice { get; private set; }
 
     /// <summary>
-    /// Set by the screen when its left and right keys page it (the level panel) rather than move the focus; the
-    /// focus still moves with Tab and up and down.
+    /// Set, every frame it holds, by a screen whose left and right keys do something of their own (page the level
+    /// panel, turn the cannon): the focus then moves by Tab, up and down and the stick. The focus reads it once
+    /// and clears it, so a screen that is gone takes nothing.
     /// </summary>
-    public bool SidewaysKeysPage { get; set; }
+    public bool SidewaysKeysTaken { get; set; }
 
     /// <summary>Takes a key press away from everyone after the caller: it was the caller's.</summary>
     public bool ConsumeKey(Key key) => pressed.Remove(key);

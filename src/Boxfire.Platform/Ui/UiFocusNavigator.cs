@@ -25,6 +25,8 @@ internal sealed class UiFocusNavigator
     {
         var input = scene.Input;
         var focus = scene.Focus;
+        bool sideways = !input.SidewaysKeysTaken;
+        input.SidewaysKeysTaken = false;
         UiTree.Collect(scene.Canvases, order, sortScratch);
         CollectReachable(scene.Screen);
 
@@ -51,7 +53,6 @@ internal sealed class UiFocusNavigator
         }
 
         var pad = input.Gamepad;
-        bool sideways = !input.SidewaysKeysPage;
         int dx = 0, dy = 0;
         if (input.KeyPressed(Key.Up) || pad.Pressed(GamepadButton.DpadUp) || pad.StickStepped(0, 1))
         {
