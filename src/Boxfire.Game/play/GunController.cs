@@ -84,6 +84,12 @@ public sealed class GunController : Behaviour
 
     private bool shootable;
 
+    // The cannon's press was held when the app went to the background: the window took its release with the focus.
+    private bool releaseLostInBackground;
+
+    // The press held across a return was answered on return; its own release, when it comes, fires nothing.
+    private bool pressUsedUp;
+
     public bool red;
 
     public bool blue;
@@ -108,16 +114,21 @@ public sealed class GunController : Behaviour
         var (pointer, pull) = PointerAndPull();
         Aim(pointer);
 
-        // A press that began on a button or slider belongs to that control, never to the cannon.
+        // A press that began on a button or slider belongs to that control, never to the cannon; nor does one the
+        // return from the background has answered, nor anything while the app is in the background.
         var input = Scene.Input;
-        if (input.GamePointerHeld && shootable)
+        bool ownPress = !pressUsedUp && !Scene.InBackground;
+        if (!input.PointerHeld)
+        {
+            pressUsedUp = false;
+        }
+
+        if (ownPress && input.GamePointerHeld && shootable)
         {
             ShowCharge(pull);
         }
 
-        // No shot while an interstitial covers the screen.
-        bool interstitial = AdManager.instance is { isShowingInterstitial: true };
-        if (input.GamePointerReleased && shootable && !interstitial && CanShoot)
+        if (ownPress && input.GamePointerReleased && MayFire)
         {
             Fire(pull);
         }
@@ -130,6 +141,13 @@ public sealed class GunController : Behaviour
                 InGameUI.instance?.EndPopUp();
             }
         }
+    }
+
+    protected override void OnBackground()
+    {
+        // The window may report the release together with the loss of focus: a press ending in this very frame was held.
+        var input = Scene.Input;
+        releaseLostInBackground = !pressUsedUp && (input.GamePointerHeld || input.GamePointerReleased);
     }
 
     protected override void OnForeground()
@@ -213,12 +231,30 @@ public sealed class GunController : Behaviour
         }
     }
 
-    /// <summary>Back from the background: the press that was lifted meanwhile fires, whatever the state.</summary>
+    /// <summary>
+    /// Back from the background: a press the cannon held when the app left ends here, as its release would have ended
+    /// it now (a loaded cannon that may fire, aimed by the pointer where it is now). The press is used up, so its
+    /// real release, if it comes later, fires nothing. Any other return fires nothing.
+    /// </summary>
     private void TouchLiftFailSafe()
     {
-        var (_, pull) = PointerAndPull();
-        Fire(pull);
+        if (!releaseLostInBackground)
+        {
+            return;
+        }
+
+        releaseLostInBackground = false;
+        var input = Scene.Input;
+        pressUsedUp = input.PointerHeld || input.PointerReleased;
+        if (MayFire)
+        {
+            var (_, pull) = PointerAndPull();
+            Fire(pull);
+        }
     }
+
+    // A ball is loaded, no interstitial covers the screen, and firing is allowed.
+    private bool MayFire => shootable && CanShoot && AdManager.instance is not { isShowingInterstitial: true };
 
     private (Vector2 Pointer, float Pull) PointerAndPull()
     {
@@ -310,8 +346,7 @@ public sealed class GunController : Behaviour
         from = default;
         shotForce = default;
         template = bulletTemplate;
-        bool interstitial = AdManager.instance is { isShowingInterstitial: true };
-        if (!Scene.Input.GamePointerHeld || !shootable || !CanShoot || interstitial || bulletTemplate is null)
+        if (!Scene.Input.GamePointerHeld || pressUsedUp || Scene.InBackground || !MayFire || bulletTemplate is null)
         {
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boxfire.Game.Play;
+using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Headless;
 using Boxfire.Platform.Physics;
@@ -23,6 +24,18 @@ public sealed class GunControllerTests
     }
 
     private static SceneObject Barrel => GunController.instance!.gunBarrel!;
+
+    // Every shot plays the cannon's sound once; balls themselves soon fly out of the picture.
+    private static int Shots(Harness h) => PlayScenes.Plays(h, "CannonShoot");
+
+    /// <summary>A press held for some frames, then its release, then some frames more.</summary>
+    private static void PressAndRelease(Harness h, int held = 1, int after = 1)
+    {
+        h.Press();
+        h.Step(held);
+        h.Release();
+        h.Step(after);
+    }
 
     [Theory]
     [InlineData(5f, 0f, 6f)]
@@ -53,10 +66,7 @@ public sealed class GunControllerTests
         using var h = LoadedCannon();
         h.Scene.Physics.Gravity = Vector2.Zero;
         PlayScenes.PointerFrom(h, Barrel, new Vector2(1f, 1f) / MathF.Sqrt(2f) * pull);
-        h.Press();
-        h.Step(90);
-        h.Release();
-        h.Step();
+        PressAndRelease(h, held: 90);
         var ball = h.Scene.AllObjects.Single(o => o.Tag == "ballRed");
         h.Step();
         var rb = ball.GetComponent<RigidBody>()!;
@@ -151,10 +161,7 @@ public sealed class GunControllerTests
         Assert.Equal(0, h.Scene.Sequences.Count);
         Assert.Null(GunController.instance!.bulletTemplate);
         PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
-        h.Press();
-        h.Step(5);
-        h.Release();
-        h.Step(2);
+        PressAndRelease(h, held: 5, after: 2);
         Assert.Equal(0, PlayScenes.Balls(h));
         Assert.False(h.Find("Gun/Barrel/Indicator")!.ActiveSelf);
     }
@@ -166,10 +173,7 @@ public sealed class GunControllerTests
         PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
         for (int shot = 0; shot < 3; shot++)
         {
-            h.Press();
-            h.Step(10);
-            h.Release();
-            h.Step();
+            PressAndRelease(h, held: 10);
         }
 
         Assert.Equal(1, PlayScenes.Balls(h));
@@ -177,10 +181,7 @@ public sealed class GunControllerTests
         Assert.False(h.Find("Gun/Barrel/Indicator")!.ActiveSelf);
         Assert.Null(h.Find("Gun/Barrel/Loaded")!.GetComponent<SpriteRenderer>()!.Sprite);
         h.StepSeconds(1.05f);
-        h.Press();
-        h.Step();
-        h.Release();
-        h.Step();
+        PressAndRelease(h);
         Assert.Equal(2, PlayScenes.Plays(h, "CannonShoot"));
     }
 
@@ -190,10 +191,7 @@ public sealed class GunControllerTests
         using var h = LoadedCannon();
         GunController.instance!.CanShoot = false;
         PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
-        h.Press();
-        h.Step(10);
-        h.Release();
-        h.Step(2);
+        PressAndRelease(h, held: 10, after: 2);
         Assert.Equal(0, PlayScenes.Balls(h));
         Assert.True(h.Find("Gun/Barrel/Indicator")!.ActiveSelf);
     }
@@ -219,23 +217,138 @@ public sealed class GunControllerTests
         Assert.Equal(balls, PlayScenes.Balls(h));
     }
 
+    public enum Return
+    {
+        /// <summary>Nothing pressed when the app leaves.</summary>
+        Unpressed,
+
+        /// <summary>Held when the app leaves, still held on return, released later.</summary>
+        HeldAcross,
+
+        /// <summary>Held when the app leaves; the window takes the release with the focus.</summary>
+        ReleasedAway,
+
+        /// <summary>Released just before the app leaves: a shot of its own, the return adds none.</summary>
+        ReleasedBefore,
+    }
+
+    [Theory]
+    [InlineData("level", Return.Unpressed, 0)]
+    [InlineData("level", Return.HeldAcross, 1)]
+    [InlineData("level", Return.ReleasedAway, 1)]
+    [InlineData("level", Return.ReleasedBefore, 1)]
+    [InlineData("menu", Return.Unpressed, 0)]
+    [InlineData("menu", Return.HeldAcross, 1)]
+    [InlineData("menu", Return.ReleasedAway, 1)]
+    [InlineData("level panel", Return.Unpressed, 0)]
+    [InlineData("level panel", Return.HeldAcross, 0)]
+    [InlineData("level panel", Return.ReleasedAway, 0)]
+    [InlineData("interstitial", Return.Unpressed, 0)]
+    [InlineData("interstitial", Return.HeldAcross, 0)]
+    [InlineData("interstitial", Return.ReleasedAway, 0)]
+    public void Coming_back_fires_only_the_release_of_a_press_held_when_the_app_left(string setting, Return press, int shots)
+    {
+        using var h = PlayScenes.Fixture("cannon");
+        var gun = GunController.instance!;
+        gun.mainMenu = setting != "level";
+        h.Step();
+        (gun.red, gun.green, gun.blue) = (true, false, false);
+        gun.CallNewBall();
+        h.StepSeconds(1.05f);
+        gun.CanShoot = setting != "level panel";
+        AdManager.instance = setting == "interstitial" ? new AdManager { isShowingInterstitial = true } : null;
+        try
+        {
+            PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
+            if (press != Return.Unpressed)
+            {
+                h.Press();
+                h.Step(10);
+            }
+
+            if (press is Return.ReleasedAway or Return.ReleasedBefore)
+            {
+                h.Release();
+            }
+
+            if (press == Return.ReleasedBefore)
+            {
+                h.Step();
+            }
+
+            h.Background();
+            h.StepSeconds(0.5f);
+            int away = Shots(h);
+            h.Foreground();
+            int back = Shots(h);
+
+            // The press held across is used up by the return: held on until the next ball is loaded, its real release
+            // fires nothing more.
+            h.StepSeconds(1.2f);
+            h.Release();
+            h.StepSeconds(1.5f);
+
+            Assert.Equal(press == Return.ReleasedBefore ? 1 : 0, away);
+            Assert.Equal(shots, back);
+            Assert.Equal(shots, Shots(h));
+            Assert.False(h.Find("Gun/Barrel/Indicator")!.ActiveSelf);
+        }
+        finally
+        {
+            AdManager.instance = null;
+        }
+    }
+
     [Fact]
-    public void Coming_back_to_the_foreground_fires_one_ball_even_while_loading()
+    public void The_shot_on_return_is_aimed_and_charged_by_where_the_pointer_is_then()
+    {
+        using var h = LoadedCannon();
+        h.Scene.Physics.Gravity = Vector2.Zero;
+        var diagonal = new Vector2(1f, 1f) / MathF.Sqrt(2f);
+        PlayScenes.PointerFrom(h, Barrel, diagonal * 10f);
+        h.Press();
+        h.Step(30);
+        h.Background();
+        PlayScenes.PointerFrom(h, Barrel, diagonal * 4f);
+        h.Release();
+        h.Step(20);
+        h.Foreground();
+        var rb = h.Scene.AllObjects.Single(o => o.Tag == "ballRed").GetComponent<RigidBody>()!;
+        h.Step();
+
+        // A pull of 4 gives 260 (10 would have given 400); one fixed step of it on a mass of 1.
+        Assert.Equal(260f / 60f, rb.Velocity.Length(), 0.01f);
+    }
+
+    [Fact]
+    public void After_a_return_a_new_press_fires_as_usual()
     {
         using var h = LoadedCannon();
         PlayScenes.PointerFrom(h, Barrel, new Vector2(3f, 3f));
         h.Press();
-        h.Step();
-        h.Release();
-        h.Step();
-        Assert.Equal(1, PlayScenes.Balls(h));
-
+        h.Step(5);
         h.Background();
-        Assert.Equal(1, PlayScenes.Balls(h));
         h.Foreground();
-        Assert.Equal(2, PlayScenes.Balls(h));
-        Assert.Equal(2, PlayScenes.Plays(h, "CannonShoot"));
-        Assert.False(h.Find("Gun/Barrel/Indicator")!.ActiveSelf);
+        h.Release();
+        h.StepSeconds(1.05f);
+        Assert.Equal(1, Shots(h));
+        PressAndRelease(h, held: 5);
+        Assert.Equal(2, Shots(h));
+    }
+
+    [Theory]
+    [InlineData("easy_1")]
+    [InlineData("insane_14")]
+    [InlineData("MainMenu")]
+    public void In_the_game_s_own_scenes_a_return_with_nothing_pressed_fires_nothing(string scene)
+    {
+        using var h = PlayScenes.Game(scene);
+        h.StepSeconds(1.5f);
+        Assert.NotNull(GunController.instance!.bulletTemplate);
+        h.PointerAtWorld(new Vector2(0f, 2f));
+        h.Background();
+        h.Foreground();
+        Assert.Equal(0, PlayScenes.Balls(h));
     }
 
     [Fact]
