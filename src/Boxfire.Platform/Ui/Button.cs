@@ -9,6 +9,9 @@ public sealed class Button : Component, IBindsEvents
 {
     public bool Interactable = true;
 
+    /// <summary>When its screen or pop-up comes in front, the keyboard's and controller's focus goes here first.</summary>
+    public bool FocusFirst;
+
     public Color NormalColor = Color.White;
 
     public Color HoverColor = new(1.08f, 1.08f, 1.08f, 1f);

@@ -35,15 +35,15 @@ internal sealed class UiFocusNavigator
             focus.Shown = false;
         }
 
-        if (focus.Current is { } current && !reachable.Contains(current))
+        if (focus.Current is null || !reachable.Contains(focus.Current))
         {
-            // A pop-up came over it or its page went: the first control of what is in front now.
-            focus.Current = reachable.Count > 0 ? reachable[0] : null;
-            focus.Shown &= focus.Current is not null;
-            if (focus.Current is not null && !input.PointerLastUsed)
-            {
-                focus.Shown = true;
-            }
+            // At the start, or a pop-up came over the focus, or its page went: the first control of what is in
+            // front now. Shown at once if it was, or for a player on the controller (who has no pointer to reach
+            // the pop-up with); with the keys, Tab or an arrow shows it, and Enter stays the screen's own key.
+            bool hadOne = focus.Current is { SceneObject.IsInScene: true };
+            focus.Current = FirstOfFront();
+            bool onPad = input.LastDevice == InputDevice.Gamepad;
+            focus.Shown = focus.Current is not null && hadOne && (focus.Shown || onPad);
         }
 
         if (guiWantsPointer || reachable.Count == 0)
@@ -81,14 +81,9 @@ internal sealed class UiFocusNavigator
 
         if (!focus.Shown || focus.Current is null)
         {
-            // The first key or button only shows where the focus is; a press then needs a second one.
-            focus.Current ??= reachable[0];
-            focus.Shown = true;
-            if (press)
-            {
-                Take(input, pad);
-            }
-
+            // A move only shows where the focus is. A press with no focus shown is not the UI's: Enter stays the
+            // screen's own key (next on the won pop-up), the south button the cannon's.
+            focus.Shown = !press;
             MarkFocused(focus);
             return;
         }
@@ -121,6 +116,20 @@ internal sealed class UiFocusNavigator
     {
         input.ConsumeKey(Key.Enter);
         pad.Capture(GamepadButton.South);
+    }
+
+    // The one the scene marks to take the focus first, else the first in scene order.
+    private Component? FirstOfFront()
+    {
+        for (int i = 0; i < reachable.Count; i++)
+        {
+            if (reachable[i] is Button { FocusFirst: true })
+            {
+                return reachable[i];
+            }
+        }
+
+        return reachable.Count > 0 ? reachable[0] : null;
     }
 
     private void MarkFocused(UiFocus focus)

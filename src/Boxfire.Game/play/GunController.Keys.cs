@@ -1,0 +1,32 @@
+using Boxfire.Game.Progress;
+
+namespace Boxfire.Game.Play;
+
+/// <summary>The cannon's keys and controller (<see cref="CannonKeys"/>), beside the pointer.</summary>
+public sealed partial class GunController
+{
+    private readonly CannonKeys keys = new();
+
+    // Charging now, by whichever the player aims with.
+    private bool Charging => keys.Active ? keys.Held : Scene.Input.GamePointerHeld;
+
+    private void StepKeys()
+    {
+        // The menu's cannon answers the pointer alone: there the keys and the controller move between the buttons.
+        if (mainMenu)
+        {
+            return;
+        }
+
+        var input = Scene.Input;
+        bool popUp = InGameUI.instance is { LeavePopOpen: true } or { EndPopUpShown: true };
+
+        // Left and right turn the cannon, unless a pop-up is in front: then they move between its buttons.
+        input.SidewaysKeysTaken = !popUp;
+        keys.Step(input, Scene.Time.DeltaTime, maxForce / fireFactor, MinAim, MaxAim, popUp);
+        if (keys.Touched && !popUp)
+        {
+            Scene.Focus.Hide();
+        }
+    }
+}
