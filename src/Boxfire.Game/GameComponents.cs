@@ -19,6 +19,7 @@ public static class GameComponents
         .Register<IgnoreCollision>()
         .Register<SpritePivot>()
         .Register<AimGuide>()
+        .Register<InputPrompts>()
         .Register<AimGuideToggle>()
         .Register<InGameUI>()
         .Register<Level>()

@@ -105,6 +105,12 @@ public sealed partial class GunController : Behaviour
         {
             SceneObject.AddComponent<AimGuide>();
         }
+
+        // And the prompts for the keys and the controller, in the glyphs of the device in the player's hands.
+        if (SceneObject.GetComponent<Presentation.InputPrompts>() is null)
+        {
+            SceneObject.AddComponent<Presentation.InputPrompts>();
+        }
     }
 
     protected override void Start() => StartUp();

@@ -35,7 +35,8 @@ internal sealed class UiFocusNavigator
             focus.Shown = false;
         }
 
-        if (focus.Current is null || !reachable.Contains(focus.Current))
+        // While nothing can be reached (a slide between two screens) the focus waits where it was, shown or not.
+        if ((focus.Current is null || !reachable.Contains(focus.Current)) && reachable.Count > 0)
         {
             // At the start, or a pop-up came over the focus, or its page went: the first control of what is in
             // front now. Shown at once if it was, or for a player on the controller (who has no pointer to reach

@@ -184,6 +184,26 @@ public sealed class UiFocusTests
         Assert.True(h.Get<Button>("Canvas/Pop/Stay").IsFocused == false);
     }
 
+    // Found in the real window: pressing START slid the menu's buttons away before the level panel came in, and
+    // the focus, with nothing to stand on for a few frames, was lost, so Enter on the panel did nothing.
+    [Fact]
+    public void A_slide_with_nothing_reachable_for_a_while_keeps_the_focus_shown_for_the_next_screen()
+    {
+        using var h = Focus();
+        Tap(h, Key.Tab);
+        foreach (string name in new[] { "A", "B", "C", "Volume" })
+        {
+            h.Find("Canvas/" + name)!.SetActive(false);
+        }
+
+        h.Step(5);
+        h.Find("Canvas/Pop")!.SetActive(true);
+        h.Step();
+        Assert.Equal("Stay", Focused(h));
+        Tap(h, Key.Enter);
+        Assert.Equal(["focus:click:Stay"], Clicks());
+    }
+
     [Fact]
     public void A_screen_that_takes_left_and_right_keeps_them_from_the_focus_but_not_the_stick()
     {
