@@ -21,6 +21,9 @@ internal sealed class UiFocusNavigator
     private readonly List<Canvas> sortScratch = [];
     private readonly List<Component> reachable = [];
 
+    // The focus is where the navigator put it, not where the player moved it.
+    private bool placed;
+
     public void Navigate(Scene scene, bool guiWantsPointer)
     {
         var input = scene.Input;
@@ -35,9 +38,17 @@ internal sealed class UiFocusNavigator
             focus.Shown = false;
         }
 
+        // A focus the navigator placed itself follows the screen coming in until the player moves it: a panel
+        // sliding in shows its edge first, and its first control arrives last.
+        if (placed && focus.Current is not null && reachable.Count > 0 && FirstOfFront() is { } first && first != focus.Current)
+        {
+            focus.Current = first;
+        }
+
         // While nothing can be reached (a slide between two screens) the focus waits where it was, shown or not.
         if ((focus.Current is null || !reachable.Contains(focus.Current)) && reachable.Count > 0)
         {
+            placed = true;
             // At the start, or a pop-up came over the focus, or its page went: the first control of what is in
             // front now. Shown at once if it was, or for a player on the controller (who has no pointer to reach
             // the pop-up with); with the keys, Tab or an arrow shows it, and Enter stays the screen's own key.
@@ -89,6 +100,7 @@ internal sealed class UiFocusNavigator
             return;
         }
 
+        placed = false;
         if (tab)
         {
             int at = reachable.IndexOf(focus.Current);

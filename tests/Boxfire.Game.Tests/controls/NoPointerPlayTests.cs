@@ -6,13 +6,15 @@ namespace Boxfire.Game.Tests.Controls;
 public sealed class NoPointerPlayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("keys")]
-    [InlineData("controller")]
-    public void Easy_one_is_played_to_its_end_pop_up_and_home_without_the_pointer(string device)
+    [InlineData("keys", 1280, 720)]
+    [InlineData("controller", 1280, 720)]
+    [InlineData("keys", 1280, 800)]
+    [InlineData("controller", 1280, 800)]
+    public void Easy_one_is_played_to_its_end_pop_up_and_home_without_the_pointer(string device, int width, int height)
     {
         PlayScenes.ResetInstances();
         Services.ServiceScenes.ResetInstances();
-        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), seed: 2);
+        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height, seed: 2);
         Assert.True(h.Load("MainMenu"), HarnessLog.Problems(h));
         h.Step(3);
         NoPointerPlay play = device == "keys" ? new KeysOnly(h) : new PadOnly(h);
