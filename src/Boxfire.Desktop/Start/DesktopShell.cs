@@ -344,7 +344,10 @@ internal sealed class DesktopShell
     private bool RunFrameCore()
     {
         var e = engine!;
-        if (Raylib.WindowShouldClose())
+
+        // Closed by the player: with a screenshot asked for, this frame is still drawn as the last one.
+        bool closing = Raylib.WindowShouldClose();
+        if (closing && options.ScreenshotPath is null)
         {
             return false;
         }
@@ -380,7 +383,7 @@ internal sealed class DesktopShell
         AttachAudioWhenOpen();
         float deltaTime = pacer!.BeginFrame(minimised, focus.InBackground);
         frames++;
-        bool last = options.Frames is int n && frames >= n;
+        bool last = closing || (options.Frames is int n && frames >= n);
         if (pacer.Presence == WindowPresence.Minimised)
         {
             // Nobody can see it: the frame without its drawing.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Progress;
 using Boxfire.Game.Services;
 using Boxfire.Platform.Sequences;
 using Boxfire.Platform.Ui;
@@ -75,6 +76,21 @@ public sealed partial class LevelController
     /// </summary>
     public void SignInButton() => Achivement.instance?.SignInPublic();
 
-    /// <summary>Erases every saved key: progress, counters, volumes and language. The next start of the main menu recreates the defaults.</summary>
-    public void DeleteSavedData() => Scene.Store.DeleteAll();
+    /// <summary>
+    /// Erases every saved key (progress, counters, volumes, language, options) and opens the main menu afresh, so the
+    /// player meets it as on a first launch: its start-up recreates what a first run creates (easy 1 open, the empty
+    /// trophy rows, the sliders' own volumes) and every control shows its default. Nothing waits for a restart.
+    /// </summary>
+    public void DeleteSavedData()
+    {
+        Scene.Store.DeleteAll();
+
+        // The run's language lives on across loads; a first launch starts it on what the store holds: English now.
+        if (Localization.instance is { } language)
+        {
+            language.localizationNumber = Languages.FromStored(Scene.Store.GetInt(ProgressKeys.Localization));
+        }
+
+        Scene.Scenes.Load(SceneNames.MainMenuBuildIndex);
+    }
 }

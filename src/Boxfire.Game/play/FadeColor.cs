@@ -26,6 +26,12 @@ public sealed class FadeColor : Behaviour
 
     protected override void Update()
     {
+        // Part of the level's look: it stands with the world under a pop-up, also when it colours an interface text.
+        if (Scene.Pause.IsHeld)
+        {
+            return;
+        }
+
         if (colorstep < every)
         {
             if (colors.Length < 2)

@@ -272,8 +272,9 @@ public sealed partial class GunController : Behaviour
         }
     }
 
-    // A ball is loaded, no interstitial covers the screen, and firing is allowed.
-    private bool MayFire => shootable && CanShoot && AdManager.instance is not { isShowingInterstitial: true };
+    // A ball is loaded, no interstitial covers the screen, no pop-up holds the world still, and firing is allowed.
+    private bool MayFire =>
+        shootable && CanShoot && AdManager.instance is not { isShowingInterstitial: true } && !Scene.Pause.Holds(SceneObject);
 
     private (Vector2 Pointer, float Pull) PointerAndPull()
     {

@@ -187,10 +187,14 @@ public sealed class InGameUI : Behaviour
         Scene.Scenes.Load(SceneNames.MainMenuBuildIndex);
     }
 
-    /// <summary>Opens the leave pop-up.</summary>
-    public void ShowLeavePop() => Show(panel, panelAnim);
+    /// <summary>Opens the leave pop-up; the level's world stands still under it until it is hidden again.</summary>
+    public void ShowLeavePop()
+    {
+        Show(panel, panelAnim);
+        Scene.Pause.Hold();
+    }
 
-    /// <summary>Starts closing the leave pop-up: it plays out and is hidden half a second later.</summary>
+    /// <summary>Starts closing the leave pop-up: it plays out and is hidden half a second later, and the world goes on.</summary>
     public void HideLeavePop() => StartSequence(HideLeavePopUp());
 
     private IEnumerator HideLeavePopUp()
@@ -198,6 +202,19 @@ public sealed class InGameUI : Behaviour
         panelAnim?.SetBool(PopFlag, false);
         yield return new WaitSeconds(LeavePopCloseSeconds);
         panel?.SetActive(false);
+        Scene.Pause.Release();
+    }
+
+    /// <summary>
+    /// A game stops when the player looks away: losing the foreground opens the leave pop-up, which holds the world,
+    /// unless an end pop-up or an interstitial is showing, or the pop-up already is.
+    /// </summary>
+    protected override void OnBackground()
+    {
+        if (!LeavePopOpen && !EndPopUpShown && AdManager.instance is not { isShowingInterstitial: true })
+        {
+            ShowLeavePop();
+        }
     }
 
     private bool IsLastLevel => type == LevelTypes.Insane && levelNo == LevelTypes.LevelsPerType;

@@ -6,9 +6,10 @@ namespace Boxfire.Game.Progress;
 
 /// <summary>
 /// Keyboard shortcuts for the level's visible controls, each a click on the button it stands for (so sounds and
-/// the win streak behave as for a press): Esc opens the leave pop-up and, when it is open, closes it; R is the
-/// always-visible restart button; Enter is next on the won pop-up. A key does nothing while its button is hidden
-/// or not interactable; Esc does not open the leave pop-up over an end pop-up. While an interstitial covers the
+/// the win streak behave as for a press): Esc, or P (the pause key: the world stands under the pop-up), opens the
+/// leave pop-up and, when it is open, closes it; R is the always-visible restart button; Enter is next on the won
+/// pop-up. A key does nothing while its button is hidden or not interactable; Esc and P do not open the leave
+/// pop-up over an end pop-up. While an interstitial covers the
 /// window no key acts, as no press reaches the buttons under it.
 /// </summary>
 public sealed class LevelKeys : Behaviour
@@ -33,7 +34,7 @@ public sealed class LevelKeys : Behaviour
         }
 
         var input = Scene.Input;
-        if (input.KeyPressed(Key.Escape))
+        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.P))
         {
             var ui = InGameUI.instance;
             if (ui is not null && ui.LeavePopOpen)

@@ -8,7 +8,7 @@ namespace Boxfire.Platform;
 /// Game logic attached to a scene object. The scene calls the hooks a subclass overrides, at these moments:
 /// <list type="number">
 /// <item><see cref="OnCreate"/> when the object is first active in the scene (scene load, copy of a template, or
-/// first shown), then <see cref="OnEnable"/> if the behaviour is enabled.</item>
+/// first shown), then <see cref="OnEnable"/> if the behaviour is enabled and its object was not destroyed meanwhile.</item>
 /// <item><see cref="Start"/> once, at the next frame's start-ups (skipped when the object is destroyed before then).</item>
 /// <item>Each frame, in the order documented on <see cref="Engine.Update"/>: <see cref="OnContact"/> after each
 /// physics step, <see cref="Update"/>, then <see cref="OnEnterView"/>/<see cref="OnLeaveView"/>, then <see cref="OnGui"/>.</item>
@@ -16,11 +16,13 @@ namespace Boxfire.Platform;
 /// <item><see cref="OnDisable"/> when hidden, disabled or destroyed, then <see cref="OnDestroyed"/> at the end of the
 /// frame it was destroyed in.</item>
 /// </list>
-/// The rule for every hook: it reaches a behaviour only while the behaviour is enabled on an active object (after
-/// <see cref="OnEnable"/>, before <see cref="OnDisable"/>), except <see cref="OnDestroyed"/>, which every created
-/// behaviour gets. A behaviour that has not started yet receives the events (<see cref="OnContact"/>, view entry and
-/// exit, background and foreground), so a ball copied this frame hears its first touch even if it comes at the
-/// physics step before its start-up; it receives no <see cref="Update"/> and no <see cref="OnGui"/> before its
+/// The rule for every hook (one table, <c>Scene.Receives</c>): it reaches a behaviour only while the behaviour is
+/// enabled on an active object (after <see cref="OnEnable"/>, before <see cref="OnDisable"/>) and its object has not
+/// been destroyed, except <see cref="OnDestroyed"/>, which every created behaviour gets. A destroyed object is gone to
+/// the world at once: no contact, view, update or GUI call reaches it, even in the frame it was destroyed in; only its
+/// disable and destroyed calls come, at that frame's end. A behaviour that has not started yet receives the events
+/// (<see cref="OnContact"/>, view entry and exit, background and foreground), so a ball copied this frame hears its
+/// first touch even if it comes at the physics step before its start-up; it receives no <see cref="Update"/> and no <see cref="OnGui"/> before its
 /// <see cref="Start"/>. A hook that throws is logged once, naming the hook, the behaviour and its object, and the
 /// frame goes on.
 /// </summary>
@@ -58,8 +60,6 @@ public abstract class Behaviour : Component
 
     internal bool WasEnabled { get; set; }
 
-    internal HookSet Hooks { get; set; }
-
     protected internal virtual void OnCreate() { }
 
     protected internal virtual void OnEnable() { }
@@ -91,6 +91,6 @@ public abstract class Behaviour : Component
     /// </summary>
     public Sequences.TimedSequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
-    /// <summary>Marks a scene object for destruction at the end of this frame.</summary>
+    /// <summary>Destroys a scene object: gone to the world at once (no more hooks, no more contacts), removed at the end of this frame.</summary>
     public void Destroy(SceneObject target) => Scene.Destroy(target);
 }

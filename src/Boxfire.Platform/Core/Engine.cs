@@ -42,7 +42,8 @@ public sealed class Engine
     /// slider changes run here); 4. fixed physics steps, each followed by its contact notifications;
     /// 5. start-ups of behaviours that have not started; 6. every-frame calls; 7. timed sequences whose wait is
     /// over; 8. animator tweens; 9. view entry and exit; 10. audio and the store's autosave timer; 11. the GUI
-    /// pass. The host then draws the scene and the GUI, and calls <see cref="EndFrame"/>.
+    /// pass. The host then draws the scene and the GUI, and calls <see cref="EndFrame"/>. While
+    /// <see cref="Scene.Pause"/> holds the world, 4 and 9 are skipped and 6 to 8 leave the world's objects out.
     /// </summary>
     public void Update(float deltaTime)
     {
@@ -54,6 +55,7 @@ public sealed class Engine
         {
             scene.Log.Info(scene.Input.Gamepad.Connected ? "A controller is connected." : "The controller is disconnected.");
         }
+
         if (pendingFocus is bool focused)
         {
             pendingFocus = null;
@@ -68,8 +70,15 @@ public sealed class Engine
 
         uiRouter.Route(scene, gui.WantsPointer);
         uiFocus.Navigate(scene, gui.WantsPointer);
+        scene.Pause.BeginFrame();
+        bool held = scene.Pause.HeldThisFrame;
+        if (held && scene.Input.PointerPressed)
+        {
+            // A press that begins while the world stands is the interface's, through its release.
+            scene.Input.PointerCaptured = true;
+        }
 
-        fixedAccumulator += scene.Time.DeltaTime;
+        fixedAccumulator += held ? 0f : scene.Time.DeltaTime;
         int steps = 0;
         while (fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
@@ -88,7 +97,11 @@ public sealed class Engine
         scene.RunUpdates();
         scene.Sequences.Step();
         scene.TickAnimators(scene.Time.DeltaTime);
-        scene.UpdateViews();
+        if (!held)
+        {
+            scene.UpdateViews();
+        }
+
         scene.Audio.Update(scene.Time.DeltaTime);
         scene.Store.Tick(scene.Time.DeltaTime);
         RunGuiPass();
@@ -175,8 +188,9 @@ public sealed class Engine
         bool loaded = Scene.Scenes.RunPending();
         if (loaded)
         {
-            // The old scene's leftover time must not run the new scene's physics.
+            // The old scene's leftover time must not run the new scene's physics; its pause is over with it.
             fixedAccumulator = 0f;
+            Scene.Pause.Release();
         }
 
         Scene.ProcessDestructions();

@@ -4,16 +4,17 @@ using System.Reflection;
 
 namespace Boxfire.Platform;
 
-/// <summary>Which hooks a behaviour type overrides, found once per type so the frame loop skips empty calls.</summary>
+/// <summary>
+/// The hooks called on every behaviour that has them, each frame or at each change of focus: a behaviour joins the
+/// scene's list of each hook its type overrides, found once per type, so the frame walks only those.
+/// </summary>
 [Flags]
 internal enum HookSet
 {
     None = 0,
     Update = 1,
-    Contact = 2,
-    View = 4,
-    Gui = 8,
-    Focus = 16,
+    Gui = 2,
+    Focus = 4,
 }
 
 internal static class HookScanner
@@ -31,33 +32,12 @@ internal static class HookScanner
         return set;
     }
 
-    /// <summary>The override a hook needs; the lifecycle hooks are called whether overridden or not.</summary>
-    public static HookSet FlagOf(Hook hook) => hook switch
-    {
-        Hook.Update => HookSet.Update,
-        Hook.Contact => HookSet.Contact,
-        Hook.EnterView or Hook.LeaveView => HookSet.View,
-        Hook.Gui => HookSet.Gui,
-        Hook.Background or Hook.Foreground => HookSet.Focus,
-        _ => (HookSet)~0,
-    };
-
     private static HookSet Scan([DynamicallyAccessedMembers(Component.BoundMembers)] Type type)
     {
         var set = HookSet.None;
         if (Overrides(type, nameof(Behaviour.Update)))
         {
             set |= HookSet.Update;
-        }
-
-        if (Overrides(type, nameof(Behaviour.OnContact)))
-        {
-            set |= HookSet.Contact;
-        }
-
-        if (Overrides(type, nameof(Behaviour.OnEnterView)) || Overrides(type, nameof(Behaviour.OnLeaveView)))
-        {
-            set |= HookSet.View;
         }
 
         if (Overrides(type, nameof(Behaviour.OnGui)))

@@ -3,41 +3,66 @@ using Boxfire.Platform.Physics;
 
 namespace Boxfire.Platform;
 
-// The one path by which hooks are called. The rule of who receives which hook is Receives, stated on Behaviour.
+// The one path by which hooks are called, and the one rule of who receives which: Receives. The call sites only
+// ask it; the frame walks lists that hold only the behaviours that override the hook.
 public sealed partial class Scene
 {
+    // Behaviours sorted by the hooks their type overrides, once, when they join the scene; in the order they joined.
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> guiUsers = [];
+    private readonly List<Behaviour> focusListeners = [];
+
     /// <summary>
-    /// Whether a behaviour is due this hook now. The lifecycle hooks follow the behaviour's state (create once,
-    /// enable and disable as it changes, start once while enabled, destroyed once if it was created). Every other
-    /// hook reaches it only while it is enabled and its object is not removed; of those, <see cref="Hook.Update"/>
-    /// and <see cref="Hook.Gui"/> also wait for its start, while events (contact, view, focus) do not.
+    /// Whether a behaviour is due a hook now: the whole rule, one row a hook. An object is live until it is destroyed
+    /// (a destroyed object is gone to the world at once, though it is removed at the frame's end).
     /// </summary>
-    internal static bool Receives(Behaviour b, Hook hook) => hook switch
+    internal static bool Receives(Behaviour b, Hook hook, in Contact contact = default) => hook switch
     {
-        Hook.Create or Hook.Enable or Hook.Disable => true,
-        Hook.Start => b.WasEnabled && !b.Started,
-        Hook.Destroyed => b.Created,
-        Hook.Update or Hook.Gui => b.Started && Overrides(b, hook) && b.WasEnabled && !b.SceneObject.IsDestroyed,
-        _ => Overrides(b, hook) && b.WasEnabled && !b.SceneObject.IsDestroyed,
+        // Once, when its object is first active in the scene.
+        Hook.Create => !b.Created && b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed,
+
+        // Enable and disable follow the state last seen: created, enabled, on an active and live object.
+        Hook.Enable => !b.WasEnabled && ShouldBeEnabled(b),
+        Hook.Disable => b.WasEnabled && !ShouldBeEnabled(b),
+
+        // Once, while enabled; an object destroyed before its first frame never starts.
+        Hook.Start => !b.Started && b.WasEnabled && IsLive(b.SceneObject),
+
+        // Every frame, from its start-up on.
+        Hook.Update or Hook.Gui => b.Started && b.WasEnabled && IsLive(b.SceneObject),
+
+        // A touch counts only while both objects are live: an earlier touch of the same step may have destroyed either.
+        Hook.Contact => b.WasEnabled && IsLive(b.SceneObject) && IsLive(contact.Other),
+
+        // Once, at the end of the frame it was destroyed in, if it was ever created.
+        Hook.Destroyed => b.Created && b.SceneObject.DestroyPending && !b.SceneObject.IsDestroyed,
+
+        // The other events (view entry and exit, background and foreground) come even before the start-up.
+        _ => b.WasEnabled && IsLive(b.SceneObject),
     };
 
-    private static bool Overrides(Behaviour b, Hook hook) => (b.Hooks & HookScanner.FlagOf(hook)) != 0;
+    private static bool ShouldBeEnabled(Behaviour b) => b.Created && b.IsActiveAndEnabled && IsLive(b.SceneObject);
 
-    /// <summary>Calls one hook of one behaviour if <see cref="Receives"/> says so; a fault is logged and the frame goes on.</summary>
-    private void Dispatch(Behaviour b, Hook hook, Contact contact = default, IGui? gui = null)
+    private static bool IsLive(SceneObject o) => !o.DestroyPending && !o.IsDestroyed;
+
+    /// <summary>
+    /// Calls one hook of one behaviour if <see cref="Receives"/> says so, and notes the state the behaviour has
+    /// been told; a fault is logged and the frame goes on. True when the hook was due.
+    /// </summary>
+    private bool Dispatch(Behaviour b, Hook hook, in Contact contact = default, IGui? gui = null)
     {
-        if (!Receives(b, hook))
+        if (!Receives(b, hook, contact))
         {
-            return;
+            return false;
         }
 
         try
         {
             switch (hook)
             {
-                case Hook.Create: b.OnCreate(); break;
-                case Hook.Enable: b.OnEnable(); break;
-                case Hook.Disable: b.OnDisable(); break;
+                case Hook.Create: b.Created = true; b.OnCreate(); break;
+                case Hook.Enable: b.WasEnabled = true; b.OnEnable(); break;
+                case Hook.Disable: b.WasEnabled = false; b.OnDisable(); break;
                 case Hook.Start: b.Started = true; b.Start(); break;
                 case Hook.Update: b.Update(); break;
                 case Hook.Contact: b.OnContact(contact); break;
@@ -53,6 +78,8 @@ public sealed partial class Scene
         {
             HookFault.Report(Log, b, HookNames.Of(hook), ex);
         }
+
+        return true;
     }
 
     private void CallPart(Component c, PartHook hook, bool active = false)
@@ -69,6 +96,55 @@ public sealed partial class Scene
         catch (Exception ex)
         {
             HookFault.Report(Log, c, HookNames.Of(hook), ex);
+        }
+    }
+
+    /// <summary>A behaviour joins the scene: it goes into the lists of the hooks its type overrides, then is brought up to its object's state.</summary>
+    private void RegisterBehaviour(Behaviour b)
+    {
+        b.Registered = true;
+        var hooks = HookScanner.For(b.GetType());
+        if ((hooks & HookSet.Update) != 0)
+        {
+            updaters.Add(b);
+        }
+
+        if ((hooks & HookSet.Gui) != 0)
+        {
+            guiUsers.Add(b);
+        }
+
+        if ((hooks & HookSet.Focus) != 0)
+        {
+            focusListeners.Add(b);
+        }
+
+        SyncBehaviour(b);
+    }
+
+    /// <summary>The behaviours of objects removed at this frame's end leave the lists.</summary>
+    private void UnregisterDestroyed()
+    {
+        updaters.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        guiUsers.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        focusListeners.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.SceneObject.IsDestroyed);
+    }
+
+    /// <summary>Creates a behaviour on its object's first showing and calls enable or disable as its state changes.</summary>
+    private void SyncBehaviour(Behaviour b)
+    {
+        Dispatch(b, Hook.Create);
+        if (Dispatch(b, Hook.Enable))
+        {
+            if (Receives(b, Hook.Start) && !pendingStart.Contains(b))
+            {
+                pendingStart.Add(b);
+            }
+        }
+        else
+        {
+            Dispatch(b, Hook.Disable);
         }
     }
 
@@ -95,21 +171,20 @@ public sealed partial class Scene
         pendingStart.Clear();
         foreach (var b in batch)
         {
-            // An object destroyed before its first frame never starts.
-            if (!b.SceneObject.DestroyPending && !b.SceneObject.IsDestroyed)
-            {
-                Dispatch(b, Hook.Start);
-            }
+            Dispatch(b, Hook.Start);
         }
     }
 
     internal void RunUpdates()
     {
         // Behaviours added during the pass get their first update next frame.
-        int count = behaviours.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            Dispatch(behaviours[i], Hook.Update);
+            if (!Pause.StandsThisFrame(updaters[i].SceneObject))
+            {
+                Dispatch(updaters[i], Hook.Update);
+            }
         }
     }
 
@@ -117,7 +192,10 @@ public sealed partial class Scene
     {
         for (int i = 0; i < animators.Count; i++)
         {
-            animators[i].Tick(deltaTime);
+            if (!Pause.StandsThisFrame(animators[i].SceneObject))
+            {
+                animators[i].Tick(deltaTime);
+            }
         }
     }
 
@@ -136,20 +214,15 @@ public sealed partial class Scene
             var r = spriteRenderers[i];
             var o = r.SceneObject;
             bool visible = false;
-            if (r.Enabled && o.ActiveInHierarchy && !o.IsDestroyed)
+            if (r.Enabled && o.ActiveInHierarchy)
             {
                 var (min, max) = r.Bounds();
                 visible = max.X >= vmin.X && min.X <= vmax.X && max.Y >= vmin.Y && min.Y <= vmax.Y;
             }
 
-            if (visible == r.IsVisible)
+            if (visible != r.IsVisible)
             {
-                continue;
-            }
-
-            r.IsVisible = visible;
-            if (o.ActiveInHierarchy)
-            {
+                r.IsVisible = visible;
                 DispatchToObject(o, visible ? Hook.EnterView : Hook.LeaveView);
             }
         }
@@ -157,10 +230,10 @@ public sealed partial class Scene
 
     internal void RunGuiPass(IGui gui)
     {
-        int count = behaviours.Count;
+        int count = guiUsers.Count;
         for (int i = 0; i < count; i++)
         {
-            Dispatch(behaviours[i], Hook.Gui, gui: gui);
+            Dispatch(guiUsers[i], Hook.Gui, gui: gui);
         }
     }
 
@@ -173,7 +246,7 @@ public sealed partial class Scene
         }
 
         InBackground = background;
-        var batch = behaviours.ToArray();
+        var batch = focusListeners.ToArray();
         foreach (var b in batch)
         {
             Dispatch(b, background ? Hook.Background : Hook.Foreground);
@@ -185,13 +258,8 @@ public sealed partial class Scene
         }
     }
 
-    private void DispatchToObject(SceneObject o, Hook hook, Contact contact = default)
+    private void DispatchToObject(SceneObject o, Hook hook, in Contact contact = default)
     {
-        if (o.IsDestroyed)
-        {
-            return;
-        }
-
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -160,46 +160,6 @@ public sealed partial class Scene
         }
     }
 
-    private void RegisterBehaviour(Behaviour b)
-    {
-        b.Registered = true;
-        b.Hooks = HookScanner.For(b.GetType());
-        behaviours.Add(b);
-        SyncBehaviour(b);
-    }
-
-    /// <summary>Creates a behaviour on its object's first showing and calls enable or disable as its state changes.</summary>
-    private void SyncBehaviour(Behaviour b)
-    {
-        var o = b.SceneObject;
-        if (o.IsDestroyed)
-        {
-            return;
-        }
-
-        if (!b.Created && o.ActiveInHierarchy)
-        {
-            b.Created = true;
-            Dispatch(b, Hook.Create);
-        }
-
-        bool now = b.Created && b.IsActiveAndEnabled;
-        if (now && !b.WasEnabled)
-        {
-            b.WasEnabled = true;
-            Dispatch(b, Hook.Enable);
-            if (!b.Started && !pendingStart.Contains(b))
-            {
-                pendingStart.Add(b);
-            }
-        }
-        else if (!now && b.WasEnabled)
-        {
-            b.WasEnabled = false;
-            Dispatch(b, Hook.Disable);
-        }
-    }
-
     /// <summary>
     /// Removes what was destroyed this frame: each behaviour is disabled, then told it is destroyed, its
     /// sequences end, engine parts detach and bodies leave the physics world. Destructions these calls ask
@@ -225,13 +185,18 @@ public sealed partial class Scene
             pendingDestroy.Clear();
             var nodes = destroyBatch.ToArray();
 
+            // A child that joined a destroyed parent after the destroy call goes with it, as the rest of the tree.
+            foreach (var o in nodes)
+            {
+                o.DestroyPending = true;
+            }
+
             foreach (var o in nodes)
             {
                 for (int k = 0, n = o.Components.Count; k < n; k++)
                 {
-                    if (o.Components[k] is Behaviour { WasEnabled: true } b)
+                    if (o.Components[k] is Behaviour b)
                     {
-                        b.WasEnabled = false;
                         Dispatch(b, Hook.Disable);
                     }
                 }
@@ -269,8 +234,7 @@ public sealed partial class Scene
             }
 
             objects.RemoveAll(static o => o.IsDestroyed);
-            behaviours.RemoveAll(static b => b.SceneObject.IsDestroyed);
-            pendingStart.RemoveAll(static b => b.SceneObject.IsDestroyed);
+            UnregisterDestroyed();
         }
     }
 

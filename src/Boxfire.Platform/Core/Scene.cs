@@ -20,7 +20,6 @@ namespace Boxfire.Platform;
 public sealed partial class Scene
 {
     private readonly List<SceneObject> objects = [];
-    private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<SpriteRenderer> spriteRenderers = [];
@@ -42,12 +41,15 @@ public sealed partial class Scene
         Audio = options.Audio ?? new SilentAudioDevice();
         Clients = options.Clients ?? new PlatformClients();
         Physics = new PhysicsWorld(options.Gravity);
-        Sequences = new SequenceRunner(Time, Log);
+        Sequences = new SequenceRunner(Time, Log, Pause);
         Scenes = new SceneLoader(this, options.BuildList ?? BuildListFile.Read(Resources.ContentRoot, Log));
     }
 
     /// <summary>Game time and the current frame's time.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>Holds the world still under a pop-up while the interface goes on.</summary>
+    public WorldPause Pause { get; } = new();
 
     /// <summary>Pointer and keys as read at the start of this frame.</summary>
     public InputState Input { get; } = new();
@@ -174,7 +176,11 @@ public sealed partial class Scene
         return root;
     }
 
-    /// <summary>Marks an object and its children for destruction at the end of this frame.</summary>
+    /// <summary>
+    /// Destroys an object and its children: from now on they get no hook but their disable and destroyed calls,
+    /// and their bodies leave the physics world at once, so nothing touches them in this frame's later steps.
+    /// Their destroyed calls and their removal from the scene wait for the end of the frame.
+    /// </summary>
     public void Destroy(SceneObject target)
     {
         if (target.DestroyPending || target.IsDestroyed || !target.IsInScene)
@@ -205,9 +211,10 @@ public sealed partial class Scene
         return o is not null && o.KeptAcrossLoads ? o : null;
     }
 
-    private static void MarkPending(SceneObject o)
+    private void MarkPending(SceneObject o)
     {
         o.DestroyPending = true;
+        Physics.RemoveBody(o);
         foreach (var c in o.Children)
         {
             MarkPending(c);

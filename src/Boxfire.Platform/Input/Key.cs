@@ -13,6 +13,7 @@ public enum Key
     One = 49,
     A = 65,
     D = 68,
+    P = 80,
     R = 82,
     S = 83,
     W = 87,

@@ -82,6 +82,10 @@ public sealed class PhysicsWorld
         links.Add(link);
     }
 
+    /// <summary>
+    /// Takes an object's body out of the world, at its destruction. Never inside a step (the world is locked then):
+    /// no game code runs during one, contacts are handed out after it.
+    /// </summary>
     internal void RemoveBody(SceneObject obj)
     {
         for (int i = 0; i < links.Count; i++)

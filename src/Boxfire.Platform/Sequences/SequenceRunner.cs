@@ -11,11 +11,13 @@ public sealed class SequenceRunner
     private readonly List<TimedSequence> running = [];
     private readonly GameTime time;
     private readonly Logging.EngineLog log;
+    private readonly WorldPause pause;
 
-    internal SequenceRunner(GameTime time, Logging.EngineLog log)
+    internal SequenceRunner(GameTime time, Logging.EngineLog log, WorldPause pause)
     {
         this.time = time;
         this.log = log;
+        this.pause = pause;
     }
 
     public int Count => running.Count;
@@ -35,6 +37,13 @@ public sealed class SequenceRunner
         for (int i = 0; i < count; i++)
         {
             var seq = running[i];
+            if (!seq.IsFinished && pause.StandsThisFrame(seq.Owner.SceneObject))
+            {
+                // A world held still keeps the wait it had left: it goes on where it stopped.
+                seq.ResumeAt += time.DeltaTime;
+                continue;
+            }
+
             if (seq.IsFinished || seq.Owner.SceneObject.IsDestroyed || time.Time < seq.ResumeAt - 1e-6 || time.FrameCount < seq.NotBeforeFrame)
             {
                 continue;

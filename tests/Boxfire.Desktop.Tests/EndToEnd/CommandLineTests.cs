@@ -1,7 +1,6 @@
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The program refuses a bad command line before opening any window, so these run with no display at all.</summary>
-[Collection(WindowTests.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

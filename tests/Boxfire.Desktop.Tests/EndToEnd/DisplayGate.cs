@@ -26,6 +26,20 @@ internal static class DisplayGate
         throw new SkipException(message);
     }
 
-    public static XvfbDisplay StartDisplay(int width = 1280, int height = 720) =>
-        XvfbDisplay.Start(width, height) ?? throw new InvalidOperationException("Xvfb would not start on any free display number.");
+    public static XvfbDisplay StartDisplay(int width = 1280, int height = 720)
+    {
+        var display = XvfbDisplay.Start(width, height)
+            ?? throw new InvalidOperationException($"Xvfb would not start on any free display number of {XvfbDisplay.Range.First}-{XvfbDisplay.Range.Last} ({XvfbDisplay.RangeVariable}).");
+        try
+        {
+            display.StartSound();
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
+
+        return display;
+    }
 }

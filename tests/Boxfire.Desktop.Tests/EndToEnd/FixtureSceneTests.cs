@@ -4,10 +4,8 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The real program on a fixture scene under Xvfb, driven by real X input, judged by its screenshot and data folder.</summary>
-[Collection(WindowTests.Name)]
 public sealed class FixtureSceneTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan Quit = TimeSpan.FromSeconds(60);
 
     // Fixture layout at 1280x720, camera size 5 (72 pixels a unit), origin at the window's centre.
@@ -25,13 +23,12 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         // A store saved by an earlier run must come through a run untouched.
         File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "levelLock": 3 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path,
-            "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--frames", "240", "--screenshot", shot);
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
-        x.Click(window, 80, 612); // the "Doldur" button: fills the upper meter
-        x.Click(window, 1140, 650); // three quarters along the lower slider
+            "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--screenshot", shot);
+        var game = GameWindow.Shown(display, run);
+        game.Input.Click(game.Id, 80, 612); // the "Doldur" button: fills the upper meter
+        game.Input.Click(game.Id, 1140, 650); // three quarters along the lower slider
+        Thread.Sleep(1000); // the meter's fill, then the player closes the window
+        game.Close();
 
         Assert.Equal(0, run.WaitForExit(Quit));
         output.WriteLine(run.ReadLog());
@@ -100,17 +97,12 @@ public sealed class FixtureSceneTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();
         using var data = new TempFolder();
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--frames", "600");
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent);
 
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
-        x.Activate(window);
-        Thread.Sleep(300);
-        x.Minimise(window);
-        Assert.True(run.WaitForLog("Window in the background", TimeSpan.FromSeconds(5)), run.Describe());
-        x.Activate(window);
-        Assert.True(run.WaitForLog("Window back in the foreground", TimeSpan.FromSeconds(5)), run.Describe());
+        var game = GameWindow.Focused(display, run);
+        game.Minimise();
+        game.Restore();
+        game.Close();
         Assert.Equal(0, run.WaitForExit(Quit));
     }
 

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The game on a data folder whose disk is full: it plays, says so once per file, and quits cleanly.</summary>
-[Collection(WindowTests.Name)]
 public sealed class FullDiskTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -6,10 +6,8 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>A game nobody looks at works less: minimised it draws nothing and runs few frames; behind another window it draws fewer.</summary>
-[Collection(WindowTests.Name)]
 public sealed partial class IdleTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan Phase = TimeSpan.FromSeconds(2.5);
 
     [SkippableFact]
@@ -20,14 +18,12 @@ public sealed partial class IdleTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         display.StartWindowManager();
         using var data = new TempFolder();
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent, "--frames", "900");
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
-        x.Activate(window);
-        Thread.Sleep(300);
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", ShellRun.FixtureContent);
+        var game = GameWindow.Focused(display, run);
+        var x = game.Input;
+        string window = game.Id;
 
-        x.Minimise(window);
+        game.Minimise();
         Assert.True(run.WaitForLog("Window minimised", TimeSpan.FromSeconds(5)), run.Describe());
         Thread.Sleep(Phase);
         x.Activate(window);
@@ -56,6 +52,7 @@ public sealed partial class IdleTests(ITestOutputHelper output)
         Assert.True(behind.Success, run.Describe());
         double behindRate = Rate(behind);
 
+        game.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         output.WriteLine($"minimised {hiddenRate:0.0} frames a second, unfocused {behindRate:0.0} drawn a second");
 

@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>A level opened by name starts the game as a player's launch does: its music is heard, at the stored volume.</summary>
-[Collection(WindowTests.Name)]
 public sealed class LaunchSoundTests(ITestOutputHelper output)
 {
     // The store holds the music slider's value plus one: 1.5 is half volume, 1.0 is the slider at zero.
@@ -20,14 +19,15 @@ public sealed class LaunchSoundTests(ITestOutputHelper output)
         }
 
         using var display = DisplayGate.StartDisplay();
-        using var sound = NullSink.Start();
+        var sound = display.Sound!;
         using var data = new TempFolder();
         File.WriteAllText(data.File("preferences.json"),
             $$"""{ "version": 1, "ints": {}, "floats": { "musicSliderValue": {{storedMusic.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }, "texts": {} }""");
-        using var run = ShellRun.Start(display, data.Path, sound.Environment, "--data-dir", data.Path, "--scene", "easy_2", "--frames", "600");
-        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_2");
+        var game = GameWindow.Shown(display, run);
 
         float peak = sound.PeakOver(TimeSpan.FromSeconds(3));
+        game.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
         output.WriteLine($"peak {peak:0.0000}\n{log}");

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>A player leaves a level the keyboard's way and the mouse's way, in the real window.</summary>
-[Collection(WindowTests.Name)]
 public sealed class LeaveLevelTests(ITestOutputHelper output)
 {
     // The leave pop-up's home button, in window pixels at 1280x720.
@@ -19,12 +18,12 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3 }, "floats": {}, "texts": {} }""");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--frames", "1200");
-        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1");
+        var game = GameWindow.Shown(display, run);
         Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
 
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
+        var x = game.Input;
+        string window = game.Id;
         // Keys go to the window under the pointer; this spot of the level has no control.
         x.Click(window, 640, 300);
         Thread.Sleep(1000);
@@ -45,6 +44,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         Thread.Sleep(900);
         x.Hold(window, HomeX, HomeY, hold);
         Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
+        game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
@@ -55,21 +55,8 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
     }
 
     // The main menu also loads once before the level (a scene asked for by name opens through the menu).
-    private static bool HomeAfterLevel(ShellRun run, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal))
-            {
-                return true;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return false;
-    }
+    private static bool HomeAfterLevel(ShellRun run, TimeSpan timeout) =>
+        Wait.Until(() => AfterLevel(run.ReadLog()).Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal), timeout);
 
     private static string AfterLevel(string log)
     {

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>A logout's SIGTERM or a terminal's Ctrl+C saves the player's last change and quits with the signal's usual code.</summary>
-[Collection(WindowTests.Name)]
 public sealed class QuitSignalTests(ITestOutputHelper output)
 {
     [SkippableTheory]
@@ -18,14 +17,14 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
         using var data = new TempFolder();
         string prefs = data.File("preferences.json");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path);
-        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
+        var game = GameWindow.Shown(display, run);
 
         // The menu's start-up writes the volumes; once its autosave is out, the next change starts a fresh
         // two-second clock, which the signal beats.
-        Assert.True(WaitFor(() => MusicVolume(prefs) is not null, TimeSpan.FromSeconds(10)), run.Describe());
+        Assert.True(Wait.Until(() => MusicVolume(prefs) is not null, TimeSpan.FromSeconds(10)), run.Describe());
         float before = MusicVolume(prefs)!.Value;
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
+        var x = game.Input;
+        string window = game.Id;
         x.Click(window, 740, 558); // the menu's gear: the options panel with the volume sliders
         Thread.Sleep(800);
         x.Drag(window, 793, 220, 600, 220); // the music slider's knob, to the left
@@ -51,21 +50,5 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
         {
             return null;
         }
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return false;
     }
 }

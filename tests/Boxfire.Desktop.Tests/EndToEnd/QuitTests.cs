@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>Quitting, again and again, with a real sound device open: it must end every time, with the store saved.</summary>
-[Collection(WindowTests.Name)]
 public sealed class QuitTests(ITestOutputHelper output)
 {
     private const int Runs = 10;
@@ -23,11 +22,10 @@ public sealed class QuitTests(ITestOutputHelper output)
         }
 
         using var display = DisplayGate.StartDisplay();
-        using var sound = NullSink.Start();
         for (int i = 0; i < Runs; i++)
         {
             using var data = new TempFolder();
-            using var run = ShellRun.Start(display, data.Path, sound.Environment, "--data-dir", data.Path, "--frames", (10 + i * 7).ToString());
+            using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", (10 + i * 7).ToString());
             Assert.Equal(0, run.WaitForExit(EachRun));
             string log = run.ReadLog();
             Assert.True(log.Contains("Audio device ready", StringComparison.Ordinal), $"run {i}: the sound device should have opened\n{run.Describe()}");

@@ -4,11 +4,8 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The game itself, on its own content: a player opens the first level from the main menu's level panel and fires.</summary>
-[Collection(WindowTests.Name)]
 public sealed class RealGameTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
-
     [SkippableFact]
     public void A_player_opens_the_first_level_from_the_menu_and_a_shot_knocks_out_a_box()
     {
@@ -17,11 +14,10 @@ public sealed class RealGameTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "540", "--screenshot", shot);
-        Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-
-        var x = new XInput(display);
-        string window = x.FindWindow("Boxfire");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--screenshot", shot);
+        var game = GameWindow.Shown(display, run);
+        var x = game.Input;
+        string window = game.Id;
         Thread.Sleep(300);
         x.Click(window, 640, 420); // "START", in the middle of the menu
 
@@ -40,6 +36,8 @@ public sealed class RealGameTests(ITestOutputHelper output)
         // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
         Thread.Sleep(1500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
+        Thread.Sleep(3000); // the ball's flight, then the player closes the window
+        game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
@@ -52,7 +50,8 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         // easy_1 stands three stacks of two at x 748, 928, 1108; whatever its colour, the ball removes the
         // middle stack's top box (scored, or lost to a wrong colour).
-        Assert.True(IsBoxRed(p.At(748, 600)), $"the left stack should still stand, found {Picture.Show(p.At(748, 600))}");
+        // Its red bottom box still stands; the middle stack's fall can push it along the ground by up to a box.
+        Assert.True(Enumerable.Range(0, 50).Any(i => IsBoxRed(p.At(724 + (2 * i), 600))), $"the left stack should still stand, found {Picture.Show(p.At(748, 600))} at its place");
         // (Sampled beside the box's white symbol, on its body.)
         Assert.False(IsBoxGreen(p.At(910, 575)) && IsBoxGreen(p.At(946, 575)), $"the middle stack's top box should be gone, found {Picture.Show(p.At(910, 575))}");
 
@@ -62,50 +61,52 @@ public sealed class RealGameTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_player_erases_progress_through_the_question_and_the_next_start_begins_afresh()
+    public void A_player_erases_progress_through_the_question_and_the_menu_begins_afresh_at_once_and_at_the_next_start()
     {
         DisplayGate.Require(output);
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         File.WriteAllText(data.File("preferences.json"), """
-            { "version": 1, "ints": { "levelLock": 5, "localization": 1 }, "floats": { "musicSliderValue": 1.25 },
+            { "version": 1, "ints": { "levelLock": 5, "localization": 1, "winRow": 3 }, "floats": { "musicSliderValue": 1.25 },
               "texts": { "easyArray": "3_2_1_4_0_0_0_0_0_0_0_0_0_0" } }
             """);
-        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "600"))
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path))
         {
-            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-            var x = new XInput(display);
-            string window = x.FindWindow("Boxfire");
+            var game = GameWindow.Shown(display, run);
+            var x = game.Input;
+            string window = game.Id;
             Thread.Sleep(300);
             x.Click(window, 740, 560); // the options gear
             Thread.Sleep(700);
             x.Click(window, 640, 595); // erase progress
             Thread.Sleep(400);
             x.Click(window, 510, 490); // yes, on the question over the options
+            Thread.Sleep(500); // a few frames for the answer, then the player closes the window
+            game.Close();
 
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
             Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);
         }
 
-        using (var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json"))))
-        {
-            foreach (string kind in new[] { "ints", "floats", "texts" })
-            {
-                Assert.Empty(prefs.RootElement.GetProperty(kind).EnumerateObject());
-            }
-        }
-
+        // Right after the erase the menu started afresh, as on a first launch; the next start finds the same.
+        AssertFirstRunRecords(data);
         using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "60"))
         {
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
-        // The next start of the menu recreates a first run's records: easy 1 open, no trophy, English, the sliders' own volumes.
+        AssertFirstRunRecords(data);
+    }
+
+    // A first run's records: easy 1 open, no trophy, English, no streak, the sliders' own volumes.
+    private static void AssertFirstRunRecords(TempFolder data)
+    {
         using var fresh = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         var root = fresh.RootElement;
         Assert.Equal(1, root.GetProperty("ints").GetProperty("levelLock").GetInt32());
         Assert.False(root.GetProperty("ints").TryGetProperty("localization", out _));
+        Assert.False(root.GetProperty("ints").TryGetProperty("winRow", out _));
         Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", root.GetProperty("texts").GetProperty("easyArray").GetString());
         Assert.Equal(1.8f, root.GetProperty("floats").GetProperty("musicSliderValue").GetSingle());
     }

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The release archive, its desktop files, and a player's install, run and uninstall in a HOME of its own.</summary>
-[Collection(WindowTests.Name)]
 public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output) : IClassFixture<ReleaseBuild>
 {
     private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];

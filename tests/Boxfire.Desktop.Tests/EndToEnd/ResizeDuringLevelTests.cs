@@ -8,7 +8,6 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 /// box where it stood, drawn inside bars of the camera's colour. (No window manager here: the focus never changes,
 /// so the cannon's fire-on-return never disturbs the stacks.)
 /// </summary>
-[Collection(WindowTests.Name)]
 public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
 {
     // easy_3's boxes (world x, y, colour); camera size 5 at 1280x720 fits 72 pixels to a unit about the centre.
@@ -32,15 +31,15 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay(2600, 1200);
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_3", "--frames", "420", "--screenshot", shot);
-        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
-
-        string window = new XInput(display).FindWindow("Boxfire");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_3", "--screenshot", shot);
+        var game = GameWindow.Shown(display, run);
         foreach (var (w, h) in new[] { (640, 900), (1000, 1000), (2560, 1080), (1280, 720), (lastW, lastH) })
         {
-            Resize(display, window, w, h);
+            Resize(display, game.Id, w, h);
             Thread.Sleep(700);
         }
+
+        game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         string log = run.ReadLog();
@@ -73,9 +72,11 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay(1400, 1100);
         using var data = new TempFolder();
         string shot = data.File("last.png");
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "180", "--screenshot", shot);
-        Assert.True(run.WaitForLog("First frame shown after", TimeSpan.FromSeconds(20)), run.Describe());
-        Resize(display, new XInput(display).FindWindow("Boxfire"), 1000, 1000);
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--screenshot", shot);
+        var game = GameWindow.Shown(display, run);
+        Resize(display, game.Id, 1000, 1000);
+        Thread.Sleep(700);
+        game.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
 
         // 1280x720 shown at 1000x562.5, bars of 218 rows above and below; the menu's camera colour is the sky's.

@@ -48,11 +48,11 @@ internal sealed class ShellRun : IDisposable
 
     public static ShellRun Start(XvfbDisplay? display, string dataDir, params string[] args) => Start(display, dataDir, null, args);
 
-    /// <summary>Starts the program with extra environment variables (a private sound server, say).</summary>
+    /// <summary>Starts the program with extra environment variables (a bus of its own, say); it plays into the display's sound server.</summary>
     public static ShellRun Start(XvfbDisplay? display, string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (name, value) in (display?.Sound?.Environment ?? new Dictionary<string, string>()).Concat(environment ?? new Dictionary<string, string>()))
         {
             psi.Environment[name] = value;
         }

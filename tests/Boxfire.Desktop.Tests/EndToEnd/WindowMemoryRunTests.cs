@@ -5,11 +5,8 @@ using Xunit.Abstractions;
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
 /// <summary>The window opens as the player left it: size, place and fullscreen, across runs, under a window manager.</summary>
-[Collection(WindowTests.Name)]
 public sealed class WindowMemoryRunTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
-
     [SkippableFact]
     public void The_next_run_opens_at_the_size_and_place_the_player_left_and_fullscreen_if_it_was()
     {
@@ -20,12 +17,13 @@ public sealed class WindowMemoryRunTests(ITestOutputHelper output)
         using var data = new TempFolder();
 
         // First run: the player drags the window to another size and place.
-        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--window", "1000x600", "--frames", "150"))
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--window", "1000x600"))
         {
-            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-            string window = new XInput(display).FindWindow("Boxfire");
-            Xdotool(display, "windowsize", window, "900", "500");
-            Xdotool(display, "windowmove", window, "120", "90");
+            var game = GameWindow.Shown(display, run);
+            Xdotool(display, "windowsize", game.Id, "900", "500");
+            Xdotool(display, "windowmove", game.Id, "120", "90");
+            Thread.Sleep(300);
+            game.Close();
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
@@ -34,11 +32,11 @@ public sealed class WindowMemoryRunTests(ITestOutputHelper output)
 
         // Second run, no size asked for: the window is back; the player goes fullscreen and quits there.
         string second = data.File("second.png");
-        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", "200", "--screenshot", second))
+        using (var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--screenshot", second))
         {
-            Assert.True(run.WaitForLog("First frame shown after", Startup), run.Describe());
-            var x = new XInput(display);
-            string window = x.FindWindow("Boxfire");
+            var game = GameWindow.Shown(display, run);
+            var x = game.Input;
+            string window = game.Id;
             // The window manager maps the window first and moves it to the asked-for place a moment later.
             var until = DateTime.UtcNow.AddSeconds(3);
             while (Geometry(display, window) != (120, 90, 900, 500) && DateTime.UtcNow < until)
@@ -58,6 +56,7 @@ public sealed class WindowMemoryRunTests(ITestOutputHelper output)
                 Thread.Sleep(1000);
             }
 
+            game.Close();
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 

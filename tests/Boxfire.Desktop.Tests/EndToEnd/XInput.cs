@@ -27,9 +27,9 @@ internal sealed class XInput(XvfbDisplay display)
     public void Click(string window, int x, int y)
     {
         Check(Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Thread.Sleep(80);
+        Thread.Sleep(250); // the pointer over the control for a frame first, also while a busy machine slows the frames
         Check(Run("mousedown", "1"));
-        Thread.Sleep(80);
+        Thread.Sleep(250); // a few frames even while a busy machine slows them (the first ones wait for the JIT too)
         Check(Run("mouseup", "1"));
         Thread.Sleep(80);
     }

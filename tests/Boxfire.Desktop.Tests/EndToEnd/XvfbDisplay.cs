@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
-/// <summary>A private X display (Xvfb, optionally with a window manager) for one test; gone on dispose.</summary>
+/// <summary>
+/// A private desktop for one test: an X display (Xvfb, optionally with a window manager) and, where PulseAudio is
+/// installed, a sound server of its own, so tests side by side never share a screen or a sound device; gone on dispose.
+/// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
     private readonly Process server;
@@ -18,14 +21,54 @@ internal sealed class XvfbDisplay : IDisposable
 
     public string Name => ":" + Number;
 
+    /// <summary>The display's own sound server (a null sink), or null without PulseAudio.</summary>
+    public NullSink? Sound { get; private set; }
+
     public static bool IsAvailable => Tools.Find("Xvfb") is not null && Tools.Find("xdotool") is not null;
 
-    /// <summary>Starts Xvfb on the first free display number; null when none would start.</summary>
+    /// <summary>
+    /// The display numbers the tests may take: BOXFIRE_TEST_DISPLAYS as "FIRST-LAST" (say "500-599"), by default
+    /// 140-399. Two test runs on one machine each find free numbers, but separate ranges never meet at all.
+    /// </summary>
+    public static (int First, int Last) Range
+    {
+        get
+        {
+            string? text = Environment.GetEnvironmentVariable(RangeVariable);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                return (140, 399);
+            }
+
+            string[] parts = text.Split('-', StringSplitOptions.TrimEntries);
+            if (parts.Length == 2
+                && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out int first)
+                && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out int last)
+                && first >= 1 && last >= first)
+            {
+                return (first, last);
+            }
+
+            throw new InvalidOperationException($"{RangeVariable} should be FIRST-LAST (say 500-599), not '{text}'.");
+        }
+    }
+
+    public const string RangeVariable = "BOXFIRE_TEST_DISPLAYS";
+
+    // Tests start displays side by side: each takes the next number of the range, so none tries one another holds.
+    private static int cursor = -1;
+    private static readonly int Offset = Random.Shared.Next(1000);
+
+    /// <summary>Starts Xvfb on a free display number of <see cref="Range"/>; null when none would start.</summary>
     public static XvfbDisplay? Start(int width = 1280, int height = 720)
     {
         string xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (int n = 140 + Random.Shared.Next(60); n < 400; n++)
+        var (first, last) = Range;
+        int count = last - first + 1;
+        for (int tried = 0; tried < count; tried++)
         {
+            int n = first + ((Offset + Interlocked.Increment(ref cursor)) % count);
+
             // A lock left by a server that was killed outright names a dead process; Xvfb takes such a number over.
             if (LockHolderAlive(n))
             {
@@ -42,17 +85,18 @@ internal sealed class XvfbDisplay : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !Listening(n))
+            while (DateTime.UtcNow < until && !p.HasExited && !(Listening(n) && LockHolder(n) == p.Id))
             {
                 Thread.Sleep(20);
             }
 
-            if (!p.HasExited && Listening(n))
+            // Ours only if its lock names it: a server of another test run may have taken the number first.
+            if (!p.HasExited && LockHolder(n) == p.Id && Listening(n))
             {
                 return new XvfbDisplay(p, n);
             }
 
-            Kill(p); // another server took the number first
+            Kill(p);
         }
 
         return null;
@@ -70,8 +114,17 @@ internal sealed class XvfbDisplay : IDisposable
         Thread.Sleep(500);
     }
 
+    public void StartSound()
+    {
+        if (NullSink.IsAvailable)
+        {
+            Sound = NullSink.Start();
+        }
+    }
+
     public void Dispose()
     {
+        Sound?.Dispose();
         if (windowManager is not null)
         {
             Kill(windowManager);
@@ -105,6 +158,19 @@ internal sealed class XvfbDisplay : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return true;
+        }
+    }
+
+    // The process id in the display's lock file, or -1.
+    private static int LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), System.Globalization.CultureInfo.InvariantCulture, out int pid) ? pid : -1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return -1;
         }
     }
 

@@ -109,33 +109,61 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void Yes_erases_every_key_locks_every_level_until_the_menu_starts_again_which_recreates_the_defaults()
+    public void Yes_erases_everything_and_the_menu_is_at_once_as_a_first_launch_shows_it()
     {
-        using var h = OptionsOpen();
-        h.Store.SetInt(ProgressKeys.LevelLock, 9);
-        h.Store.SetInt(ProgressKeys.Localization, 1);
-        h.Store.SetString("easyArray", "3_2_1_0_0_0_0_0_0_0_0_0_0_0");
+        using var h = Started(store =>
+        {
+            store.SetInt(ProgressKeys.LevelLock, 40);
+            store.SetInt(ProgressKeys.WinRow, 4);
+            store.SetInt("ballFire", 120);
+            Boxfire.Game.Play.AimGuide.SetOn(store, true);
+            foreach (var t in Types)
+            {
+                store.SetString(t + "Array", "3_2_1_2_3_4_1_1_1_1_1_1_1_1");
+            }
+        });
+        Click(h, "Canvas/ButtonObjects/Options");
+        h.Step(30);
+        var trophies = h.Scene.AllObjects
+            .Where(o => o.Path.StartsWith(Panel + "/", StringComparison.Ordinal) && o.Name.StartsWith("Level_", StringComparison.Ordinal))
+            .Select(o => o.Path)
+            .ToList();
+        Assert.Equal(56, trophies.Count);
+        Assert.Contains(trophies, b => TrophyOn(h, b) == "trophy_gold");
+
+        h.Get<Slider>(Options + "/Music").Value = 0.2f;
+        h.Get<Slider>(Options + "/Fx").Value = 0.1f;
+        Click(h, Options + "/Language");
+        Assert.Equal(1, h.Store.GetInt(ProgressKeys.Localization));
 
         Click(h, Options + "/Erase");
         Click(h, EraseQuestion + "/Yes");
-
-        Assert.Equal((0, 0, "", "", 0f, 0f), (
-            h.Store.GetInt(ProgressKeys.LevelLock), h.Store.GetInt(ProgressKeys.Localization),
-            h.Store.GetString("easyArray"), h.Store.GetString("normalArray"),
-            h.Store.GetFloat(ProgressKeys.MusicSliderValue), h.Store.GetFloat(ProgressKeys.FxSliderValue)));
-        Assert.False(Shown(h, EraseQuestion));
-        Tap(h, Key.Escape);
-        h.StepSeconds(0.5f);
-        OpenLevels(h);
-        Assert.All(Types, t => Assert.Equal("00000000000000", Pressable(h, t)));
-
-        Assert.True(h.Load("MainMenu"));
         h.StepSeconds(1.2f);
+
+        // What a first launch stores: easy 1 open, the initial rows, the sliders' own volumes; the rest is gone.
         Assert.Equal(1, h.Store.GetInt(ProgressKeys.LevelLock));
-        Assert.All(Types, t => Assert.Equal(TrophyRow.Initial, h.Store.GetString(t + "Array")));
+        Assert.Equal((0, 0, 0, 0), (h.Store.GetInt(ProgressKeys.WinRow), h.Store.GetInt("ballFire"), h.Store.GetInt(ProgressKeys.Localization), h.Store.GetInt("aimGuide")));
+        Assert.All(Types, t => Assert.Equal("0_0_0_0_0_0_0_0_0_0_0_0_0_0", h.Store.GetString(t + "Array")));
+        Assert.Equal(1.8f, h.Store.GetFloat(ProgressKeys.MusicSliderValue));
+        Assert.Equal(1.8f, h.Store.GetFloat(ProgressKeys.FxSliderValue));
+
+        Assert.False(Shown(h, Options));
+        var texts = h.Scene.AllObjects.Select(o => o.GetComponent<Localization_Text>()).OfType<Localization_Text>().ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.Equal(t.text[0], t.GetComponent<UiText>()!.Text));
         OpenLevels(h);
         Assert.Equal("10000000000000", Pressable(h, "easy"));
+        Assert.All(Types.Skip(1), t => Assert.Equal("00000000000000", Pressable(h, t)));
+        Assert.All(trophies, b => Assert.DoesNotContain(TrophyOn(h, b), new[] { "trophy_bronze", "trophy_silver", "trophy_gold", "trophy_diamond" }));
+
+        Click(h, "Canvas/ButtonObjects/Options");
+        Assert.Equal(0.8f, h.Get<Slider>(Options + "/Music").Value);
+        Assert.Equal(0.8f, h.Get<Slider>(Options + "/Fx").Value);
+        Assert.Equal("OFF", h.Get<UiText>(Options + "/AimGuide/State").Text);
+        Assert.Equal("flag_en", h.Get<UiImage>(Options + "/Language").Sprite!.Name);
     }
+
+    private static string? TrophyOn(Harness h, string button) => h.Find(button)!.GetChild(0)!.GetComponent<UiImage>()!.Sprite?.Name;
 
     [Fact]
     public void The_flag_switches_every_menu_text_at_once_and_back()

@@ -6,7 +6,7 @@ namespace Boxfire.Platform.Tests.Engine;
 public sealed class DestructionTests
 {
     [Fact]
-    public void An_object_destroyed_in_update_finishes_its_frame_then_it_and_its_children_are_disabled_and_destroyed()
+    public void An_object_destroyed_in_update_hears_nothing_more_and_at_the_frame_end_it_and_its_children_are_disabled_and_destroyed()
     {
         using var h = TestScene.Run("doomed");
         Recorder.On("d:start", d => d.StartSequence(EveryFrame(d)));
@@ -23,10 +23,9 @@ public sealed class DestructionTests
 
         Assert.Equal(
             [
-                "d:update", "k:update", "w:update", "w:found",
+                "d:update", "w:update", "w:found",
                 "d:seq",
-                "d:leave",
-                "d:gui", "k:gui", "w:gui",
+                "w:gui",
                 "d:disable", "k:disable", "d:destroyed", "k:destroyed",
             ],
             Recorder.Journal);
@@ -78,6 +77,43 @@ public sealed class DestructionTests
         Assert.Equal(1, TestScene.CountOf("k:disable"));
         Assert.Equal(kidOnly ? 0 : 1, TestScene.CountOf("d:destroyed"));
         Assert.Null(h.Find("Doomed/Kid"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void An_object_destroyed_by_a_contact_leaves_the_physics_world_at_once_and_no_later_contact_reaches_it(int stepsPerFrame)
+    {
+        // Two balls land on the shelf in the same step; the first touch delivered destroys the shelf.
+        using var h = TestScene.Run("shelf");
+        string[] shelfTouches = ["a:contact:Shelf", "shelf:contact:A", "b:contact:Shelf", "shelf:contact:B"];
+        (int Before, int After) bodies = default;
+        foreach (var touch in shelfTouches)
+        {
+            Recorder.On(touch, r =>
+            {
+                var shelf = r.Scene.Find("Shelf")!;
+                if (!shelf.DestroyPending)
+                {
+                    int before = r.Scene.Physics.BodyCount;
+                    r.Destroy(shelf);
+                    bodies = (before, r.Scene.Physics.BodyCount);
+                }
+            });
+        }
+
+        for (int frame = 0; frame < 120 / stepsPerFrame; frame++)
+        {
+            h.Engine.Update(stepsPerFrame * GameTime.FixedDeltaTime);
+            h.Engine.EndFrame();
+        }
+
+        Assert.Single(Recorder.Journal, shelfTouches.Contains);
+        Assert.Equal((4, 3), bodies);
+        Assert.Equal(1, TestScene.CountOf("a:contact:Ground"));
+        Assert.Equal(1, TestScene.CountOf("b:contact:Ground"));
+        Assert.Null(h.Find("Shelf"));
     }
 
     private static System.Collections.IEnumerator EveryFrame(Recorder r)

@@ -29,7 +29,8 @@ public sealed class FrameOrderTests
                 r.SceneObject.Position = Vector3.Zero;
             }
         });
-        Recorder.On("new:update", r =>
+        // Destroyed in its last hook of the frame: a destroyed object hears nothing more before it goes.
+        Recorder.On("new:gui", r =>
         {
             r.Destroy(r.SceneObject);
             r.Scene.Scenes.Load("order_b");

@@ -33,21 +33,40 @@ public sealed class HookRuleTests
             Recorder.Journal.Where(e => e.StartsWith("new:", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("single", "s:create", "OnCreate", "Solo")]
-    [InlineData("single", "s:enable", "OnEnable", "Solo")]
-    [InlineData("single", "s:start", "Start", "Solo")]
-    [InlineData("single", "s:update", "Update", "Solo")]
-    [InlineData("single", "s:gui", "OnGui", "Solo")]
-    [InlineData("single", "s:destroyed", "OnDestroyed", "Solo")]
-    [InlineData("single", "s:seq", "a timed sequence", "Solo")]
-    [InlineData("contact", "ball:contact:Ground", "OnContact", "Ball")]
-    public void A_fault_in_a_hook_is_logged_once_naming_the_hook_the_behaviour_and_its_object_and_the_frame_goes_on(
-        string scene, string entry, string hook, string path)
+    /// <summary>
+    /// A hook made to throw once: the scene it runs in, the journal entry that throws, what must be set up for that
+    /// hook to come at all, the hook and the object the log names, an entry that shows the frame went on, and how
+    /// many updates the 90 frames see (the run goes on after the fault; a destroyed object updates no more).
+    /// </summary>
+    private sealed record FaultRow(string Scene, string Entry, string Hook, string Path, string Later, (int Min, int Max) Updates, Action? Arrange = null);
+
+    private static readonly (int, int) Many = (60, int.MaxValue);
+
+    private static readonly Dictionary<string, FaultRow> FaultRows = new(StringComparer.Ordinal)
     {
+        ["create"] = new("single", "s:create", "OnCreate", "Solo", "s:gui", Many),
+        ["enable"] = new("single", "s:enable", "OnEnable", "Solo", "s:gui", Many),
+        ["start"] = new("single", "s:start", "Start", "Solo", "s:gui", Many),
+        ["update"] = new("single", "s:update", "Update", "Solo", "s:gui", Many),
+        ["gui"] = new("single", "s:gui", "OnGui", "Solo", "s:update", Many),
+
+        // The object destroys itself in its first GUI pass, so its destroyed call comes at that frame's end.
+        ["destroyed"] = new("single", "s:destroyed", "OnDestroyed", "Solo", "s:disable", (1, 1),
+            () => Recorder.On("s:gui", r => r.Destroy(r.SceneObject))),
+        ["sequence"] = new("single", "s:seq", "a timed sequence", "Solo", "s:gui", Many, StartThrowingSequenceOnFirstUpdate),
+        ["contact"] = new("contact", "ball:contact:Ground", "OnContact", "Ball", "ground:contact:Ball", Many),
+    };
+
+    public static TheoryData<string> Faults => new(FaultRows.Keys);
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_hook_is_logged_once_naming_the_hook_the_behaviour_and_its_object_and_the_frame_goes_on(string name)
+    {
+        var row = FaultRows[name];
         using var h = TestScene.Create();
         bool thrown = false;
-        Recorder.On(entry, _ =>
+        Recorder.On(row.Entry, _ =>
         {
             if (!thrown)
             {
@@ -55,44 +74,31 @@ public sealed class HookRuleTests
                 throw new InvalidOperationException("boom");
             }
         });
-        if (entry == "s:destroyed")
-        {
-            Recorder.On("s:gui", r => r.Destroy(r.SceneObject));
-        }
+        row.Arrange?.Invoke();
 
-        if (entry == "s:seq")
-        {
-            bool started = false;
-            Recorder.On("s:update", r =>
-            {
-                if (!started)
-                {
-                    started = true;
-                    r.StartSequence(Throwing(r));
-                }
-            });
-        }
-
-        Assert.True(h.LoadFile(TestScene.File($"scenes/{scene}.json")), TestScene.Errors(h));
+        Assert.True(h.LoadFile(TestScene.File($"scenes/{row.Scene}.json")), TestScene.Errors(h));
         h.Step(90);
 
         var fault = Assert.Single(h.Log.Recent, e => e.Severity == LogSeverity.Exception);
-        Assert.Equal($"InvalidOperationException in {hook} of Recorder on '{path}': boom", fault.Message);
+        Assert.Equal($"InvalidOperationException in {row.Hook} of Recorder on '{row.Path}': boom", fault.Message);
         Assert.Contains(nameof(HookRuleTests), fault.StackTrace);
 
-        // The rest of the frame ran: a later hook of the same frame, or of the other object.
-        string later = entry switch
+        // The rest of the frame ran: a later hook of the same frame, or of the other object; and the frames after it.
+        Assert.Contains(row.Later, Recorder.Journal);
+        Assert.InRange(TestScene.CountOf("s:update") + TestScene.CountOf("ball:update"), row.Updates.Min, row.Updates.Max);
+    }
+
+    private static void StartThrowingSequenceOnFirstUpdate()
+    {
+        bool started = false;
+        Recorder.On("s:update", r =>
         {
-            "s:gui" => "s:update",
-            "s:destroyed" => "s:disable",
-            "ball:contact:Ground" => "ground:contact:Ball",
-            _ => "s:gui",
-        };
-        Assert.Contains(later, Recorder.Journal);
-        if (entry != "s:destroyed")
-        {
-            Assert.True(TestScene.CountOf("s:update") + TestScene.CountOf("ball:update") >= 60);
-        }
+            if (!started)
+            {
+                started = true;
+                r.StartSequence(Throwing(r));
+            }
+        });
     }
 
     private static IEnumerator Throwing(Recorder r)
