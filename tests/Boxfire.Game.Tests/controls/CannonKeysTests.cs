@@ -14,16 +14,7 @@ public sealed class CannonKeysTests
     // The fixture cannon: minForce 100, maxForce 400 (the greatest force at a pull of 400 / 65), ball mass 1.
     private const float MaxForce = 400f;
 
-    private static Harness LoadedCannon()
-    {
-        var h = PlayScenes.Fixture("cannon");
-        h.Step();
-        var gun = GunController.instance!;
-        (gun.red, gun.green, gun.blue) = (true, false, false);
-        gun.CallNewBall();
-        h.StepSeconds(1.05f);
-        return h;
-    }
+    private static Harness LoadedCannon() => PlayScenes.LoadedCannon();
 
     private static float BarrelAngle => GunController.instance!.gunBarrel!.RotationZ;
 
