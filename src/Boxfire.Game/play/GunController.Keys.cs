@@ -19,7 +19,7 @@ public sealed partial class GunController
         }
 
         var input = Scene.Input;
-        bool popUp = InGameUI.instance is { LeavePopOpen: true } or { EndPopUpShown: true };
+        bool popUp = InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene && (ui.LeavePopOpen || ui.EndPopUpShown);
 
         // Left and right turn the cannon, unless a pop-up is in front: then they move between its buttons.
         input.SidewaysKeysTaken = !popUp;

@@ -17,8 +17,10 @@ public sealed class InputPrompts : Behaviour
     private const string TemplatePath = "Controls/Prompts";
 
     private readonly SceneObject?[] groups = new SceneObject?[4];
+    private readonly List<Localization_Text> labels = [];
     private SceneObject? root;
     private int shown = -1;
+    private int language = -1;
 
     /// <summary>The group on show: "KeysPlay", "KeysMenu", "PadPlay" or "PadMenu"; null before the first frame.</summary>
     public string? Showing => shown < 0 ? null : Names[shown];
@@ -44,6 +46,8 @@ public sealed class InputPrompts : Behaviour
             groups[i] = bar.Find(Names[i]);
         }
 
+        CollectLabels(bar);
+
         if (InMenu && bar.GetComponent<UiRect>() is { } place)
         {
             // The menu's bottom is the banner's; its top right is open sky.
@@ -57,9 +61,34 @@ public sealed class InputPrompts : Behaviour
 
     protected override void Update()
     {
-        if (root is not null)
+        if (root is null)
         {
-            Show(Pick());
+            return;
+        }
+
+        Show(Pick());
+
+        // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
+        if (Localization.Current != language)
+        {
+            language = Localization.Current;
+            for (int i = 0; i < labels.Count; i++)
+            {
+                labels[i].UpdateValue();
+            }
+        }
+    }
+
+    private void CollectLabels(SceneObject o)
+    {
+        if (o.GetComponent<Localization_Text>() is { } label)
+        {
+            labels.Add(label);
+        }
+
+        for (int i = 0; i < o.Children.Count; i++)
+        {
+            CollectLabels(o.Children[i]);
         }
     }
 
@@ -67,7 +96,7 @@ public sealed class InputPrompts : Behaviour
 
     private int Pick()
     {
-        bool popUp = InGameUI.instance is { LeavePopOpen: true } or { EndPopUpShown: true };
+        bool popUp = InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene && (ui.LeavePopOpen || ui.EndPopUpShown);
         bool menus = InMenu || popUp;
         bool pad = Scene.Input.LastDevice == InputDevice.Gamepad;
         return (pad ? 2 : 0) + (menus ? 1 : 0);

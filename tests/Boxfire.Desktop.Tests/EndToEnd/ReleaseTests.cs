@@ -95,8 +95,8 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
                 string log = Path.Combine(home.Path, ".local", "share", "boxfire", "boxfire.log");
                 WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("Scene 'MainMenu' loaded", StringComparison.Ordinal), game);
 
-                // Closed as a player closes it: the window manager's close, Alt+F4 in openbox.
-                x.CloseByWindowManager(window);
+                // Closed as a player closes it, by the title bar's close.
+                WindowClose.Send(display, window);
                 Assert.True(game.WaitForExit(20_000), "the game did not quit when its window was closed");
                 Assert.Equal(0, game.ExitCode);
                 Assert.StartsWith($"Boxfire {release.Version} starting", File.ReadLines(log).First().Split(' ', 3)[2]);

@@ -78,13 +78,6 @@ internal sealed class XInput(XvfbDisplay display)
 
     public void Activate(string window) => Check(Run("windowactivate", window));
 
-    /// <summary>Closes the window as a player does, through the window manager (openbox's Alt+F4).</summary>
-    public void CloseByWindowManager(string window)
-    {
-        Check(Run("windowactivate", "--sync", window));
-        Check(Run("key", "alt+F4"));
-    }
-
     private static void Check((int Code, string Output) result)
     {
         if (result.Code != 0)
