@@ -30,7 +30,7 @@ public class ServiceCallsBenchmark
         Directory.CreateDirectory(folder);
         string content = RepoContent();
         log = new EngineLog(null);
-        services = new LocalServices(folder, content, log);
+        services = new LocalServices(folder, content, log, () => 0);
         string scene = Path.Combine(folder, "services.json");
         File.WriteAllText(scene, """
             {"objects": [

@@ -9,7 +9,8 @@ namespace Boxfire.LocalClients;
 /// <summary>
 /// The local games service's screens, drawn with the game's own UI: the achievements screen (every achievement
 /// with its name, description, lock state and, for the incremental ones, a progress bar; closed with its button
-/// or Esc) and a toast that slides in at the top when one unlocks.
+/// or Esc) and a toast that slides in at the top when one unlocks. Their texts are in the game's language, which
+/// the game hands over, and follow it while they are on screen.
 /// </summary>
 public sealed class AchievementsOverlay : IAchievementsView
 {
@@ -20,11 +21,19 @@ public sealed class AchievementsOverlay : IAchievementsView
     private static readonly Color Gold = new(0.96f, 0.62f, 0.11f, 1f);
 
     private readonly Scene scene;
+    private readonly AchievementTexts texts;
+    private readonly Func<int> language;
     private readonly Queue<AchievementSetting> toasts = new();
     private SceneObject? screen;
     private SceneObject? toast;
 
-    public AchievementsOverlay(Scene scene) => this.scene = scene;
+    /// <param name="language">The game's language now, as the game numbers them (0 English, 1 Turkish).</param>
+    public AchievementsOverlay(Scene scene, AchievementTexts texts, Func<int> language)
+    {
+        this.scene = scene;
+        this.texts = texts;
+        this.language = language;
+    }
 
     /// <summary>The open achievements screen, if any.</summary>
     public SceneObject? Screen => screen is { IsInScene: true, DestroyPending: false } ? screen : null;
@@ -40,10 +49,10 @@ public sealed class AchievementsOverlay : IAchievementsView
         }
 
         screen = root;
-        int language = OverlayTemplates.Language(scene);
         var all = service.Settings.Achievements;
         int unlocked = 0;
         var rows = root.Find("Panel/Rows");
+        var shown = new List<(SceneObject Row, AchievementSetting Achievement, AchievementProgress Have)>();
         for (int i = 0; i < all.Count; i++)
         {
             var a = all[i];
@@ -54,13 +63,25 @@ public sealed class AchievementsOverlay : IAchievementsView
                 row.SetParent(rows);
                 int column = i / RowsPerColumn, line = i % RowsPerColumn;
                 row.LocalPosition = new Vector3((column - 0.5f) * ColumnWidth, ((RowsPerColumn - 1) * 0.5f - line) * RowHeight, 0f);
-                FillRow(row, a, have, language);
+                FillRow(row, a, have);
+                shown.Add((row, a, have));
             }
         }
 
-        OverlayTemplates.SetText(root, "Panel/Header/Title", language == 0 ? "ACHIEVEMENTS" : "BAŞARIMLAR");
-        OverlayTemplates.SetText(root, "Panel/Summary", string.Format(CultureInfo.InvariantCulture,
-            language == 0 ? "{0} of {1} unlocked" : "{1} başarımdan {0} tanesi açıldı", unlocked, all.Count));
+        LanguageFollower.Attach(root, language, l =>
+        {
+            OverlayTemplates.SetText(root, "Panel/Header/Title", texts.Title.In(l));
+            OverlayTemplates.SetText(root, "Panel/Summary", string.Format(CultureInfo.InvariantCulture, texts.Summary.In(l), unlocked, all.Count));
+            foreach (var (row, a, have) in shown)
+            {
+                OverlayTemplates.SetText(row, "Name", a.Name.In(l));
+                OverlayTemplates.SetText(row, "Description", a.Description.In(l));
+                if (!a.Incremental)
+                {
+                    OverlayTemplates.SetText(row, "Steps", have.Unlocked ? texts.Unlocked.In(l) : "");
+                }
+            }
+        });
         if (root.Find("Panel/Close")?.GetComponent<Button>() is { } close)
         {
             close.Clicked.AddListener(CloseScreen);
@@ -88,10 +109,9 @@ public sealed class AchievementsOverlay : IAchievementsView
         screen = null;
     }
 
-    private static void FillRow(SceneObject row, AchievementSetting a, AchievementProgress have, int language)
+    // Everything of a row but its words.
+    private static void FillRow(SceneObject row, AchievementSetting a, AchievementProgress have)
     {
-        OverlayTemplates.SetText(row, "Name", a.Name.In(language));
-        OverlayTemplates.SetText(row, "Description", a.Description.In(language));
         var icon = row.Find("Icon")?.GetComponent<UiImage>();
         if (icon is not null)
         {
@@ -120,7 +140,6 @@ public sealed class AchievementsOverlay : IAchievementsView
         else
         {
             bar?.SetActive(false);
-            OverlayTemplates.SetText(row, "Steps", have.Unlocked ? (language == 0 ? "UNLOCKED" : "AÇILDI") : "");
         }
 
         if (row.GetComponent<UiImage>() is { } background && have.Unlocked)
@@ -138,9 +157,12 @@ public sealed class AchievementsOverlay : IAchievementsView
         }
 
         var a = toasts.Dequeue();
-        int language = OverlayTemplates.Language(scene);
-        OverlayTemplates.SetText(root, "Toast/Caption", language == 0 ? "ACHIEVEMENT UNLOCKED" : "BAŞARIM AÇILDI");
-        OverlayTemplates.SetText(root, "Toast/Name", a.Name.In(language));
+        var caption = texts.ToastCaption;
+        LanguageFollower.Attach(root, language, l =>
+        {
+            OverlayTemplates.SetText(root, "Toast/Caption", caption.In(l));
+            OverlayTemplates.SetText(root, "Toast/Name", a.Name.In(l));
+        });
         toast = root;
         if (root.Find("Toast") is { } panel)
         {

@@ -9,6 +9,7 @@ namespace Boxfire.LocalClients;
 /// Ads of the game's own: banners that show its house messages where they are asked for, and an interstitial
 /// over the whole window whose close control appears after a countdown. Loading an interstitial picks the next
 /// message and is ready from the next frame. Every event reaches the handlers on the frame thread, between frames.
+/// Their texts are in the game's language, which the game hands over, and follow it while they are on screen.
 /// </summary>
 public sealed class HouseAds : IAdClient
 {
@@ -21,16 +22,22 @@ public sealed class HouseAds : IAdClient
     public const float SmartMaxWidth = 960f;
 
     private readonly ServicesSettings settings;
+    private readonly Func<int> language;
     private readonly List<Action<string, string>> bannerHandlers = [];
     private readonly List<Action<string, string>> interstitialHandlers = [];
     private readonly Dictionary<string, SceneObject> banners = new(StringComparer.Ordinal);
     private Scene? scene;
     private bool initialized;
     private int nextMessage;
-    private string? readyMessage;
+    private LocalizedText? readyMessage;
     private SceneObject? interstitial;
 
-    public HouseAds(ServicesSettings settings) => this.settings = settings;
+    /// <param name="language">The game's language now, as the game numbers them (0 English, 1 Turkish).</param>
+    public HouseAds(ServicesSettings settings, Func<int> language)
+    {
+        this.settings = settings;
+        this.language = language;
+    }
 
     /// <summary>The banners on screen by instance name.</summary>
     public IReadOnlyDictionary<string, SceneObject> Banners => banners;
@@ -59,8 +66,7 @@ public sealed class HouseAds : IAdClient
             return;
         }
 
-        var messages = settings.Ads.HouseMessages;
-        string message = messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(scene));
+        var message = NextMessage();
         scene.MainThread.Post(() =>
         {
             readyMessage = message;
@@ -84,10 +90,13 @@ public sealed class HouseAds : IAdClient
         }
 
         interstitial = root;
-        OverlayTemplates.SetText(root, "Panel/Message", message);
-        bool english = OverlayTemplates.Language(scene) == 0;
-        OverlayTemplates.SetText(root, "Panel/Tag", english ? "FROM BOXFIRE" : "BOXFIRE'DAN");
-        OverlayTemplates.SetText(root, "Panel/Note", english ? "The game goes on when you close this." : "Bunu kapatınca oyun devam eder.");
+        var ads = settings.Ads;
+        LanguageFollower.Attach(root, language, l =>
+        {
+            OverlayTemplates.SetText(root, "Panel/Message", message.In(l));
+            OverlayTemplates.SetText(root, "Panel/Tag", ads.InterstitialTag.In(l));
+            OverlayTemplates.SetText(root, "Panel/Note", ads.InterstitialNote.In(l));
+        });
         var close = root.Find("Panel/Close");
         close?.GetComponent<Button>()?.Clicked.AddListener(CloseInterstitial);
         root.AddComponent(new InterstitialCountdown(root.Find("Panel/Countdown"), close));
@@ -121,8 +130,13 @@ public sealed class HouseAds : IAdClient
         }
 
         banners[instanceName] = root;
-        var messages = settings.Ads.HouseMessages;
-        OverlayTemplates.SetText(root, "Banner/Text", messages[nextMessage++ % messages.Count].In(OverlayTemplates.Language(scene)));
+        var message = NextMessage();
+        var tag = settings.Ads.BannerTag;
+        LanguageFollower.Attach(root, language, l =>
+        {
+            OverlayTemplates.SetText(root, "Banner/Text", message.In(l));
+            OverlayTemplates.SetText(root, "Banner/Tag", tag.In(l));
+        });
         var banner = root.Find("Banner")!;
         var rect = banner.GetComponent<UiRect>()!;
         var canvas = root.GetComponent<UiRect>()!;
@@ -149,6 +163,9 @@ public sealed class HouseAds : IAdClient
         interstitial = null;
         Post(interstitialHandlers, IAdClient.AdClosed, "");
     }
+
+    // The house messages in turn.
+    private LocalizedText NextMessage() => settings.Ads.HouseMessages[nextMessage++ % settings.Ads.HouseMessages.Count];
 
     private void Post(List<Action<string, string>> handlers, string eventName, string message)
     {

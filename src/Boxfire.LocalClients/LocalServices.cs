@@ -16,14 +16,18 @@ public sealed class LocalServices : IDisposable
     private readonly LocalGamesServices games;
     private readonly HouseAds ads;
     private readonly DbusNotificationScheduler reminders;
+    private readonly ServicesSettings settings;
+    private readonly Func<int> language;
 
-    public LocalServices(string dataFolder, string contentRoot, EngineLog log)
+    /// <param name="language">The game's language now, as the game numbers them (0 English, 1 Turkish): what the services' screens speak.</param>
+    public LocalServices(string dataFolder, string contentRoot, EngineLog log, Func<int> language)
     {
-        var settings = ServicesSettingsFile.Read(contentRoot, log);
+        settings = ServicesSettingsFile.Read(contentRoot, log);
+        this.language = language;
         var clock = new SystemClock();
         worker = new FileWorker(log);
         games = new LocalGamesServices(dataFolder, settings, worker, clock, log);
-        ads = new HouseAds(settings);
+        ads = new HouseAds(settings, language);
         reminders = new DbusNotificationScheduler(DBusAddress.Session, Path.Combine(contentRoot, "art"), log);
         Clients = new PlatformClients
         {
@@ -41,7 +45,7 @@ public sealed class LocalServices : IDisposable
     public void Attach(Scene scene)
     {
         games.DeliverOn(scene.MainThread);
-        games.View = new AchievementsOverlay(scene);
+        games.View = new AchievementsOverlay(scene, settings.AchievementTexts, language);
         ads.Attach(scene);
     }
 

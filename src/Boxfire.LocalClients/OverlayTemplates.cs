@@ -34,7 +34,4 @@ internal static class OverlayTemplates
             label.Text = text;
         }
     }
-
-    /// <summary>The store's language: 0 English, anything else Turkish.</summary>
-    public static int Language(Scene scene) => scene.Store.GetInt("localization") == 0 ? 0 : 1;
 }

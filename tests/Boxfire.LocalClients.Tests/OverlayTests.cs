@@ -13,6 +13,9 @@ public sealed class OverlayTests : IDisposable
     private readonly Harness h = TestContent.Engine();
     private readonly FileWorker worker;
 
+    // The game's language, as the game hands it to the services.
+    private int language;
+
     public OverlayTests()
     {
         Directory.CreateDirectory(folder);
@@ -51,7 +54,7 @@ public sealed class OverlayTests : IDisposable
     {
         var settings = RealSettings;
         var service = SignedIn(settings);
-        var overlay = new AchievementsOverlay(h.Scene);
+        var overlay = new AchievementsOverlay(h.Scene, RealSettings.AchievementTexts, () => language);
         service.View = overlay;
         var minigun = settings.Achievements.First(a => a.Constant == "achievement_minigun");
         service.Increment(minigun.Id, minigun.TotalSteps / 4, _ => { });
@@ -93,12 +96,12 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_speaks_turkish_when_the_store_says_so()
+    public void The_screen_speaks_turkish_when_the_game_does()
     {
-        h.Store.SetInt("localization", 1);
+        language = 1;
         var settings = RealSettings;
         var service = SignedIn(settings);
-        var overlay = new AchievementsOverlay(h.Scene);
+        var overlay = new AchievementsOverlay(h.Scene, RealSettings.AchievementTexts, () => language);
         overlay.ShowScreen(service);
         h.Step();
         Assert.Equal("BAŞARIMLAR", Text(overlay.Screen!, "Panel/Header/Title"));
@@ -108,7 +111,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void Unlock_toasts_slide_in_at_the_top_one_after_another_and_leave()
     {
-        var overlay = new AchievementsOverlay(h.Scene);
+        var overlay = new AchievementsOverlay(h.Scene, RealSettings.AchievementTexts, () => language);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[0]);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[1]);
         h.StepSeconds(0.5f);
@@ -129,7 +132,7 @@ public sealed class OverlayTests : IDisposable
     [InlineData(true, 0, 0, BannerPosition.BottomCenter)]
     public void A_banner_stands_where_it_is_asked_for_with_a_house_message_and_goes_when_removed(bool smart, int w, int hgt, BannerPosition position)
     {
-        var ads = new HouseAds(TestContent.Settings);
+        var ads = new HouseAds(TestContent.Settings, () => language);
         ads.Attach(h.Scene);
         ads.Initialize("app", new AdProperties { Testing = false });
         ads.ShowBanner("unit", smart ? BannerSize.SmartBanner : BannerSize.Custom(w, hgt), position, 0, "name");
@@ -162,10 +165,30 @@ public sealed class OverlayTests : IDisposable
         Assert.Empty(ads.Banners);
     }
 
+    // The menu's banner is shown at the menu's start-up; the flag is pressed afterwards, and every text follows at once.
+    [Fact]
+    public void A_banner_follows_the_language_at_once_after_a_toggle()
+    {
+        var ads = new HouseAds(RealSettings, () => language);
+        ads.Attach(h.Scene);
+        ads.Initialize("app", new AdProperties { Testing = false });
+        ads.ShowBanner("unit", BannerSize.SmartBanner, BannerPosition.BottomCenter, 0, "mainMenuBanner");
+        h.Step();
+        var banner = ads.Banners["mainMenuBanner"];
+        Assert.Equal("Try the insane levels!", Text(banner, "Banner/Text"));
+
+        Assert.Equal("AD", Text(banner, "Banner/Tag"));
+
+        language = 1;
+        h.Step();
+        Assert.Equal("Çılgın bölümleri dene!", Text(banner, "Banner/Text"));
+        Assert.Equal("REKLAM", Text(banner, "Banner/Tag"));
+    }
+
     [Fact]
     public void The_interstitial_is_ready_a_frame_after_loading_opens_covers_the_window_and_closes_only_after_its_countdown()
     {
-        var ads = new HouseAds(TestContent.Settings);
+        var ads = new HouseAds(TestContent.Settings, () => language);
         var events = new List<string>();
         ads.AddInterstitialEventHandler((e, _) => events.Add(e));
         ads.Attach(h.Scene);

@@ -10,12 +10,11 @@ internal static class Commands
     /// <summary>Writes every described level's scene, with thresholds from its stored solution when it still fits.</summary>
     public static int Design(Repository repo, Options o)
     {
-        var ui = LevelUi.For(repo.Content);
         foreach (var level in Selected(repo, o))
         {
             var layout = LayoutBuilder.Build(level);
             var thresholds = ThresholdsFor(repo, level, layout);
-            var scene = SceneWriter.Scene(level, layout, thresholds, ui);
+            var scene = SceneWriter.Scene(level, layout, thresholds);
             File.WriteAllText(Path.Combine(repo.Content, "scenes", level.Name + ".json"), CompactJson.Write(scene));
             Console.WriteLine($"{level.Name}: {layout.Boxes.Count} boxes, bronze {thresholds.Bronze} silver {thresholds.Silver} gold {thresholds.Gold}");
         }

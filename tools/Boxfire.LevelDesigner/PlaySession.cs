@@ -86,19 +86,15 @@ internal sealed class PlaySession : IDisposable
             return null;
         }
 
-        return Gun.bulletTemplate.Path switch
-        {
-            "Prefabs/ballRed" => "redBox",
-            "Prefabs/ballGreen" => "greenBox",
-            _ => "blueBox",
-        };
+        // A ball's template is named by its tag ("Prefabs/ballRed").
+        return BallsAndBoxes.BoxScoredBy(Path.GetFileName(Gun.bulletTemplate.Path));
     }
 
     public IEnumerable<SceneObject> Live() => H.Scene.AllObjects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy);
 
-    public IEnumerable<SceneObject> Boxes() => Live().Where(o => o.Layer == 8);
+    public IEnumerable<SceneObject> Boxes() => Live().Where(o => o.Layer == BallsAndBoxes.BoxLayer);
 
-    public bool BallInPlay() => Live().Any(o => o.Tag is "ballRed" or "ballGreen" or "ballBlue");
+    public bool BallInPlay() => Live().Any(o => BallsAndBoxes.IsBall(o.Tag));
 
     public bool BoxesMoving() =>
         Boxes().Any(o => o.GetComponent<RigidBody>() is { } rb && (rb.Velocity.Length() > 0.04f || MathF.Abs(rb.AngularVelocity) > 0.05f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Boxfire.Game.Play;
 using static Boxfire.LevelDesigner.Geometry;
 using static Boxfire.LevelDesigner.Json;
 
@@ -17,7 +18,7 @@ internal static class SceneWriter
     public const float MinForce = 150f;
     public const float MaxForce = 390f;
 
-    public static JsonObject Scene(LevelDescription level, LevelLayout layout, Thresholds t, LevelUi ui)
+    public static JsonObject Scene(LevelDescription level, LevelLayout layout, Thresholds t)
     {
         var look = LevelLook.For(level.Type);
         var objects = new JsonArray
@@ -26,10 +27,10 @@ internal static class SceneWriter
             // Wide enough for 21:9 at the scene's camera size and tall enough for 5:4; below the ground the
             // camera's earth colour shows.
             Obj("Background", Vec(0, BackgroundBottom + BackgroundHeight / 2, 5), Sprite(look.Background, new Vector2(36, BackgroundHeight), -10)),
-            Obj("Ground", Vec(0, GroundTop - GroundHeight / 2), Sprite("ground", new Vector2(40, GroundHeight), 12, look.GroundTint), BoxCollider(new Vector2(40, GroundHeight), 0.7f, 0.1f)).With("tag", "ignoreCollision"),
+            Obj("Ground", Vec(0, GroundTop - GroundHeight / 2), Sprite("ground", new Vector2(40, GroundHeight), 12, look.GroundTint), BoxCollider(new Vector2(40, GroundHeight), 0.7f, 0.1f)).With("tag", BallsAndBoxes.IgnoreCollision),
             // Beyond the left edge of the widest screen, so no shot ever meets it.
-            Obj("WallLeft", Vec(-17.5f, 0), BoxCollider(new Vector2(0.4f, 20), 0.4f)).With("tag", "ignoreCollision"),
-            Obj("WallRight", Vec(WallX + WallWidth / 2, 0.7f), Sprite("wall", new Vector2(WallWidth, 9.2f), 1, look.WoodTint), BoxCollider(new Vector2(WallWidth, 9.2f), 0.3f)).With("tag", "ignoreCollision"),
+            Obj("WallLeft", Vec(-17.5f, 0), BoxCollider(new Vector2(0.4f, 20), 0.4f)).With("tag", BallsAndBoxes.IgnoreCollision),
+            Obj("WallRight", Vec(WallX + WallWidth / 2, 0.7f), Sprite("wall", new Vector2(WallWidth, 9.2f), 1, look.WoodTint), BoxCollider(new Vector2(WallWidth, 9.2f), 0.3f)).With("tag", BallsAndBoxes.IgnoreCollision),
         };
         foreach (var p in layout.Props)
         {
@@ -43,11 +44,8 @@ internal static class SceneWriter
         }
 
         objects.Add(Anchors());
-        objects.Add(GameControllerObject(t, ui));
-        foreach (var o in ui.Objects(layout.Boxes.Count, level))
-        {
-            objects.Add(o);
-        }
+        objects.Add(GameControllerObject(t));
+        objects.Add(LevelUi.Object());
 
         objects.Add(Obj("Console", null, new JsonObject { ["type"] = "OnScreenConsole" }));
         return new JsonObject { ["objects"] = objects };
@@ -55,7 +53,7 @@ internal static class SceneWriter
 
     private static JsonObject Prop(PlacedProp p, LevelLook look)
     {
-        var o = Obj(p.Name, Vec(p.Centre)).With("tag", "ignoreCollision");
+        var o = Obj(p.Name, Vec(p.Centre)).With("tag", BallsAndBoxes.IgnoreCollision);
         var components = new JsonArray();
         switch (p.Kind)
         {
@@ -89,16 +87,16 @@ internal static class SceneWriter
         return o;
     }
 
-    private static JsonObject GameControllerObject(Thresholds t, LevelUi ui) =>
+    private static JsonObject GameControllerObject(Thresholds t) =>
         Obj("GameController", null, new JsonObject
         {
             ["type"] = "GameController",
             ["bronze"] = t.Bronze,
             ["silver"] = t.Silver,
             ["gold"] = t.Gold,
-            ["NextButton"] = ui.NextButton,
-            ["boxCountText"] = ui.BoxCount,
-            ["trophy"] = ui.Trophy,
+            ["NextButton"] = LevelUi.NextButton,
+            ["boxCountText"] = LevelUi.BoxCount,
+            ["trophy"] = LevelUi.Trophy,
             ["S"] = "trophy_silver",
             ["B"] = "trophy_bronze",
             ["G"] = "trophy_gold",

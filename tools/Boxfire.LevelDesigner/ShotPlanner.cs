@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boxfire.Game.Play;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
 using Boxfire.Platform.Rendering;
@@ -32,12 +33,12 @@ internal sealed class ShotPlanner
         this.ballMass = ballMass;
         foreach (var o in s.Live())
         {
-            if (o.Tag is "ballRed" or "ballGreen" or "ballBlue")
+            if (BallsAndBoxes.IsBall(o.Tag))
             {
                 continue;
             }
 
-            if (o.Layer == 8 && o.GetComponent<SpriteRenderer>() is { } r)
+            if (o.Layer == BallsAndBoxes.BoxLayer && o.GetComponent<SpriteRenderer>() is { } r)
             {
                 var (mn, mx) = r.Bounds();
                 boxes.Add((o, mn, mx));

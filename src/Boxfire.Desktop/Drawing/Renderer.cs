@@ -24,11 +24,11 @@ internal sealed class Renderer : IDisposable
     // How long a frame may spend painting UI pictures before drawing (the parts show directly till then).
     private static readonly TimeSpan PicturePaintBudget = TimeSpan.FromMilliseconds(3);
 
-    public Renderer(Engine engine, FontSet fonts, EarlyPictures? early = null)
+    public Renderer(Engine engine, FontSet fonts)
     {
         this.engine = engine;
         scene = engine.Scene;
-        textures = new TextureCache(scene.Log, early);
+        textures = new TextureCache(scene.Log);
         var text = new TextDrawer(fonts);
         world = new WorldRenderer(scene, textures, text);
         pictures = new UiPictures(text, textures, clip);
@@ -37,8 +37,8 @@ internal sealed class Renderer : IDisposable
         scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
     }
 
-    /// <summary>Loads the pictures of the scene already running (later scenes' load as they open).</summary>
-    public void PreloadScene() => textures.Preload(scene.Resources.KnownSprites());
+    /// <summary>Loads the pictures of the scene already running, taking those decoded early (later scenes' load as they open).</summary>
+    public void PreloadScene(EarlyPictures early) => textures.Preload(scene.Resources.KnownSprites(), early);
 
     /// <summary>The scene as the frame's update left it: everything but the debug GUI.</summary>
     public void DrawScene()

@@ -11,6 +11,7 @@ namespace Boxfire.Desktop.Drawing;
 /// Keeps each sprite's texture in the sprite's renderer slot. A scene's pictures are decoded all at once when the
 /// scene loads, on worker threads (or taken from <see cref="EarlyPictures"/>, decoded while the window opened); each
 /// is uploaded the first time it is drawn, and the rest a few a frame after the frame that first shows the scene.
+/// The early pictures are only handed to the first scene's preload: what they keep after it is the start's to release.
 /// </summary>
 /// <remarks>
 /// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
@@ -20,10 +21,8 @@ namespace Boxfire.Desktop.Drawing;
 /// window may come with a copy at the window's size (<see cref="EarlyPictures.PrepareFirstShowing"/>), shown until
 /// the mipmapped one replaces it.
 /// </remarks>
-internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) : IDisposable
+internal sealed class TextureCache(EngineLog log) : IDisposable
 {
-    private EarlyPictures? early = early;
-
     // The frame that first shows newly loaded pictures uploads only what it draws, and no mipmaps are made while it
     // is drawn; later frames upload the rest within a budget and one mipmapped picture each, so swapping in sharper
     // copies never makes a frame wait for many uploads.
@@ -73,7 +72,7 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
         }
         else
         {
-            var image = Prepare(sprite, out string? problem);
+            var image = Prepare(sprite, null, out string? problem);
             Finish(sprite, image, problem);
         }
 
@@ -82,8 +81,11 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
         return (sprite.RendererData as LoadedTexture)?.Texture;
     }
 
-    /// <summary>Decodes every picture not loaded yet, in parallel; each is uploaded when first drawn or in a later frame.</summary>
-    public void Preload(IReadOnlyList<Sprite> sprites)
+    /// <summary>
+    /// Decodes every picture not loaded yet, in parallel (taking those decoded early where given); each is uploaded
+    /// when first drawn or in a later frame.
+    /// </summary>
+    public void Preload(IReadOnlyList<Sprite> sprites, EarlyPictures? early = null)
     {
         var todo = new List<Sprite>();
         foreach (var s in sprites)
@@ -102,7 +104,7 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
         loading.Start();
         var pictures = new Prepared?[todo.Count];
         var problems = new string?[todo.Count];
-        Parallel.For(0, todo.Count, i => pictures[i] = Prepare(todo[i], out problems[i]));
+        Parallel.For(0, todo.Count, i => pictures[i] = Prepare(todo[i], early, out problems[i]));
         for (int i = 0; i < todo.Count; i++)
         {
             if (pictures[i] is { } picture)
@@ -124,13 +126,6 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
     /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()
     {
-        if (early is not null)
-        {
-            // The first frame is drawn: pictures decoded early that no scene took are not kept.
-            early.ReleaseUnclaimed();
-            early = null;
-        }
-
         showingNewPictures = holdSwaps;
         if (holdSwaps)
         {
@@ -171,7 +166,6 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
     public void Dispose()
     {
         disposed = true;
-        early?.ReleaseUnclaimed();
         mipmapWorker.Wait();
         foreach (var queue in new[] { mipmapsToMake, mipmapsMade })
         {
@@ -200,7 +194,7 @@ internal sealed class TextureCache(EngineLog log, EarlyPictures? early = null) :
     }
 
     /// <summary>CPU work only (safe on a worker thread): the early decoding's picture, else read and decode now.</summary>
-    private Prepared? Prepare(Sprite sprite, out string? problem)
+    private static Prepared? Prepare(Sprite sprite, EarlyPictures? early, out string? problem)
     {
         problem = null;
         if (sprite.FilePath is null)

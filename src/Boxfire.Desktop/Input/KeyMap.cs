@@ -15,9 +15,33 @@ internal static class KeyMap
         _ => (Key)code,
     };
 
+    // The keys that can toggle fullscreen, for reading this frame's presses.
+    private static readonly KeyboardKey[] FullscreenKeys = [KeyboardKey.F11, KeyboardKey.Enter];
+
     /// <summary>
-    /// Whether a pressed key reaches the game. Alt+Enter is the shell's fullscreen toggle; passed on, it would also
-    /// be Enter to the game (next level on the won pop-up).
+    /// The shell's fullscreen toggle: F11, or Enter with Alt held. Neither reaches the game: Alt+Enter would also be
+    /// Enter to the game (next level on the won pop-up).
     /// </summary>
-    public static bool ReachesGame(int code, bool altHeld) => !(altHeld && code == (int)KeyboardKey.Enter);
+    public static bool TogglesFullscreen(int code, bool altHeld) =>
+        code == (int)KeyboardKey.F11 || (altHeld && code == (int)KeyboardKey.Enter);
+
+    /// <summary>Whether a pressed key reaches the game.</summary>
+    public static bool ReachesGame(int code, bool altHeld) => !TogglesFullscreen(code, altHeld);
+
+    public static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>This frame's presses include the fullscreen toggle.</summary>
+    public static bool FullscreenPressed()
+    {
+        bool alt = AltHeld();
+        foreach (var key in FullscreenKeys)
+        {
+            if (Raylib.IsKeyPressed(key) && TogglesFullscreen((int)key, alt))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

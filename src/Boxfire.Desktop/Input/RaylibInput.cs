@@ -22,7 +22,7 @@ internal sealed class RaylibInput : IInputSource
         Vector2 mouse = Raylib.GetMousePosition();
         keys.Clear();
         int code;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = KeyMap.AltHeld();
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
             if (KeyMap.ReachesGame(code, alt))

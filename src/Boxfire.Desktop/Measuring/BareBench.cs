@@ -23,6 +23,7 @@ internal static class BareBench
 
     public static int Run(ShellOptions options)
     {
+        AllocatorTuning.Apply(); // as the game's start does
         string? content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory);
         if (content is null)
         {

@@ -2,6 +2,7 @@ using Boxfire.Desktop.Input;
 using Boxfire.Desktop.Measuring;
 using Boxfire.Desktop.Pictures;
 using Boxfire.Game;
+using Boxfire.Game.Presentation;
 using Boxfire.LocalClients;
 using Boxfire.Platform;
 using Boxfire.Platform.Audio;
@@ -13,7 +14,7 @@ namespace Boxfire.Desktop.Start;
 /// <summary>
 /// Makes the services and the engine and loads the first scene on a thread of its own, while the main thread opens
 /// the window: none of it needs the window, and together it is most of what the start does after it. The screen
-/// is the window's planned size; <see cref="Engine.FitOpeningWindow"/> corrects it if the window opened otherwise.
+/// is the window's planned size; <see cref="Engine.Resize"/> fits the scene before the first frame if the window opened otherwise.
 /// </summary>
 internal sealed class EngineStart
 {
@@ -51,7 +52,9 @@ internal sealed class EngineStart
     private static Started Run(Request r)
     {
         var input = new RaylibInput();
-        var services = new LocalServices(r.DataDir, r.Content, r.Log);
+
+        // The services' screens speak the game's language and follow it as the player switches.
+        var services = new LocalServices(r.DataDir, r.Content, r.Log, () => Localization.Current);
         try
         {
             var engine = new Engine(new EngineOptions

@@ -1,7 +1,6 @@
 using Boxfire.Desktop.Measuring;
 using Boxfire.Desktop.Start;
 
-AllocatorTuning.Apply();
 var options = ShellOptions.Parse(args, out string? error);
 if (options is null || options.Help)
 {
@@ -19,7 +18,6 @@ if (options.BareBench)
     return BareBench.Run(options);
 }
 
-ComposeTableSkip.Begin();
 var shell = new DesktopShell(options);
 if (shell.Open())
 {

@@ -44,6 +44,9 @@ internal sealed class WindowKeeper(string dataDir, EngineLog log)
         }
     }
 
+    /// <summary>Borderless covers the monitor at its own resolution; exclusive fullscreen would switch video modes.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     /// <summary>Every frame: notes the windowed size and place (not while fullscreen or minimised).</summary>
     public void Track(bool force = false)
     {

@@ -46,13 +46,13 @@ public sealed class Ball : Behaviour
         {
             switch (box.Tag)
             {
-                case "redBox":
+                case BallsAndBoxes.RedBox:
                     achievements.IncreaseOrangeBox();
                     break;
-                case "greenBox":
+                case BallsAndBoxes.GreenBox:
                     achievements.IncreaseGreenBox();
                     break;
-                case "blueBox":
+                case BallsAndBoxes.BlueBox:
                     achievements.IncreaseBlueBox();
                     break;
             }
@@ -90,14 +90,7 @@ public sealed class Ball : Behaviour
 
     private static ContactKind Match(string ballTag, string otherTag)
     {
-        string? own = ballTag switch
-        {
-            "ballRed" => "redBox",
-            "ballGreen" => "greenBox",
-            "ballBlue" => "blueBox",
-            _ => null,
-        };
-        if (own is null)
+        if (BallsAndBoxes.BoxScoredBy(ballTag) is not { } own)
         {
             return ContactKind.None;
         }
@@ -107,7 +100,7 @@ public sealed class Ball : Behaviour
             return ContactKind.RightColor;
         }
 
-        return otherTag is "redBox" or "greenBox" or "blueBox" ? ContactKind.WrongColor : ContactKind.None;
+        return BallsAndBoxes.IsBox(otherTag) ? ContactKind.WrongColor : ContactKind.None;
     }
 
     private enum ContactKind

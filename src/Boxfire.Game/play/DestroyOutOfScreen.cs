@@ -14,7 +14,7 @@ public sealed class DestroyOutOfScreen : Behaviour
 
     protected override void OnLeaveView()
     {
-        if (SceneObject.Layer == GameController.BoxLayer && !ballHit)
+        if (SceneObject.Layer == BallsAndBoxes.BoxLayer && !ballHit)
         {
             Achivement.instance?.IncreaseBoxKick();
         }
@@ -32,13 +32,13 @@ public sealed class DestroyOutOfScreen : Behaviour
 
         switch (SceneObject.Tag)
         {
-            case "redBox":
+            case BallsAndBoxes.RedBox:
                 game.redCount--;
                 break;
-            case "greenBox":
+            case BallsAndBoxes.GreenBox:
                 game.greenCount--;
                 break;
-            case "blueBox":
+            case BallsAndBoxes.BlueBox:
                 game.blueCount--;
                 break;
         }

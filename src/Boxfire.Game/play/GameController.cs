@@ -13,9 +13,6 @@ namespace Boxfire.Game.Play;
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    /// <summary>The collision layer every box lies on.</summary>
-    public const int BoxLayer = 8;
-
     public static GameController? instance;
 
     public bool customBannerActive;
@@ -172,22 +169,22 @@ public sealed class GameController : Behaviour
         foreach (var o in goArray)
         {
             // Four independent tests: the total counts by layer, the colours by tag.
-            if (o.Layer == BoxLayer)
+            if (o.Layer == BallsAndBoxes.BoxLayer)
             {
                 goList.Add(o);
             }
 
-            if (o.Tag == "redBox")
+            if (o.Tag == BallsAndBoxes.RedBox)
             {
                 goListRed.Add(o);
             }
 
-            if (o.Tag == "blueBox")
+            if (o.Tag == BallsAndBoxes.BlueBox)
             {
                 goListBlue.Add(o);
             }
 
-            if (o.Tag == "greenBox")
+            if (o.Tag == BallsAndBoxes.GreenBox)
             {
                 goListGreen.Add(o);
             }

@@ -6,11 +6,10 @@ namespace Boxfire.Game.Play;
 /// <summary>After the first touch with an object tagged "ignoreCollision", the two never collide again.</summary>
 public sealed class IgnoreCollision : Behaviour
 {
-    private const string IgnoreTag = "ignoreCollision";
 
     protected override void OnContact(Contact contact)
     {
-        if (string.Equals(contact.Other.Tag, IgnoreTag, StringComparison.Ordinal))
+        if (string.Equals(contact.Other.Tag, BallsAndBoxes.IgnoreCollision, StringComparison.Ordinal))
         {
             Scene.Physics.IgnoreCollision(contact.OtherCollider, contact.Collider);
         }

@@ -35,14 +35,10 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null)
+        if (!SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
-        Scene.KeepAcrossLoads(SceneObject);
 
         foreach (var s in sounds)
         {

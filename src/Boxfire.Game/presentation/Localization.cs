@@ -19,14 +19,9 @@ public sealed class Localization : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null)
+        if (SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
-            return;
+            localizationNumber = Languages.FromStored(Scene.Store.GetInt(ProgressKeys.Localization));
         }
-
-        instance = this;
-        localizationNumber = Languages.FromStored(Scene.Store.GetInt(ProgressKeys.Localization));
-        Scene.KeepAcrossLoads(SceneObject);
     }
 }

@@ -55,14 +55,11 @@ public sealed partial class Achivement : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this)
+        if (!SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        Scene.KeepAcrossLoads(SceneObject);
         AchievementIds.Configure(Scene.Clients.Settings);
     }
 

@@ -40,14 +40,9 @@ public sealed class AdManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this)
+        if (!SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
-        }
-        else
-        {
-            instance = this;
-            Scene.KeepAcrossLoads(SceneObject);
+            return;
         }
 
         var ids = Scene.Clients.Settings.Ads;

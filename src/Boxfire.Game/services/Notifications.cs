@@ -28,14 +28,11 @@ public sealed class Notifications : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this)
+        if (!SharedInstance.KeepFirst(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        Scene.KeepAcrossLoads(SceneObject);
         if (Scene.Clients.Settings.ReminderDelayHours is double hours)
         {
             hoursToWait = hours;

@@ -1,3 +1,5 @@
+using Boxfire.Game.Progress;
+
 namespace Boxfire.Game.Services;
 
 /// <summary>The five reminder title and message pairs, in English and in Turkish.</summary>
@@ -21,7 +23,7 @@ public static class ReminderTexts
         ("Hadi gel!", "Silahin seni bekliyor!!"),
     ];
 
-    /// <summary>Pair <paramref name="n"/> (1 to 5): English for language 0, Turkish for any other number.</summary>
-    public static (string Title, string Message) Pair(int n, int language) =>
-        (language == 0 ? English : Turkish)[n - 1];
+    /// <summary>Pair <paramref name="n"/> (1 to 5) in the language a stored number stands for (<see cref="Languages.FromStored"/>).</summary>
+    public static (string Title, string Message) Pair(int n, int storedLanguage) =>
+        (Languages.FromStored(storedLanguage) == Languages.English ? English : Turkish)[n - 1];
 }

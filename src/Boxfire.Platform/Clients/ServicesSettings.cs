@@ -11,6 +11,9 @@ public sealed class ServicesSettings
     /// <summary>Every achievement, in the order the achievements screen lists them.</summary>
     public IReadOnlyList<AchievementSetting> Achievements { get; init; } = [];
 
+    /// <summary>The achievements screen's and the unlock toast's own words.</summary>
+    public AchievementTexts AchievementTexts { get; init; } = new();
+
     /// <summary>Replaces the reminder's delay when set.</summary>
     public double? ReminderDelayHours { get; init; }
 
@@ -41,6 +44,29 @@ public sealed class AdSettings
 
     /// <summary>The game's own messages that the house banners and the interstitial show.</summary>
     public IReadOnlyList<LocalizedText> HouseMessages { get; init; } = [];
+
+    /// <summary>The banner's tag ("AD").</summary>
+    public LocalizedText BannerTag { get; init; } = LocalizedText.None;
+
+    /// <summary>The interstitial's tag over its message.</summary>
+    public LocalizedText InterstitialTag { get; init; } = LocalizedText.None;
+
+    /// <summary>The interstitial's note under its message.</summary>
+    public LocalizedText InterstitialNote { get; init; } = LocalizedText.None;
+}
+
+public sealed class AchievementTexts
+{
+    public LocalizedText Title { get; init; } = LocalizedText.None;
+
+    /// <summary>How many are unlocked: {0} unlocked, {1} in all.</summary>
+    public LocalizedText Summary { get; init; } = LocalizedText.None;
+
+    /// <summary>A one-shot achievement's row once it is unlocked.</summary>
+    public LocalizedText Unlocked { get; init; } = LocalizedText.None;
+
+    /// <summary>The unlock toast's caption over the achievement's name.</summary>
+    public LocalizedText ToastCaption { get; init; } = LocalizedText.None;
 }
 
 /// <summary>One achievement: the constant the game names it by, the service's id, and what the screen shows.</summary>
@@ -58,6 +84,17 @@ public sealed record AchievementSetting(
 /// <summary>A text in the game's two languages.</summary>
 public sealed record LocalizedText(string English, string Turkish)
 {
-    /// <summary>The text for the store's language number: 0 English, anything else Turkish.</summary>
-    public string In(int language) => language == 0 ? English : Turkish;
+    /// <summary>No text, in either language (what a services file without it gives).</summary>
+    public static readonly LocalizedText None = new("", "");
+
+    /// <summary>
+    /// The text in a language as the game numbers them, 0 English and 1 Turkish. The game reads the player's
+    /// choice and hands the clients its number; what a stored choice means is the game's own rule.
+    /// </summary>
+    public string In(int language) => language switch
+    {
+        0 => English,
+        1 => Turkish,
+        _ => throw new ArgumentOutOfRangeException(nameof(language), language, "The game has two languages, 0 and 1."),
+    };
 }

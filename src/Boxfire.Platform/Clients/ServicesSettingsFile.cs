@@ -65,6 +65,9 @@ public static class ServicesSettingsFile
                 CustomBannerUnit = Text(a, "customBannerUnit"),
                 InterstitialUnit = Text(a, "interstitialUnit"),
                 HouseMessages = messages,
+                BannerTag = OptionalLocalized(a, "bannerTag", "ads"),
+                InterstitialTag = OptionalLocalized(a, "interstitialTag", "ads"),
+                InterstitialNote = OptionalLocalized(a, "interstitialNote", "ads"),
             };
         }
 
@@ -94,6 +97,19 @@ public static class ServicesSettingsFile
             }
         }
 
+        var achievementTexts = new AchievementTexts();
+        if (root.TryGetProperty("achievementTexts", out var at))
+        {
+            Expect(at, JsonValueKind.Object, "achievementTexts");
+            achievementTexts = new AchievementTexts
+            {
+                Title = OptionalLocalized(at, "title", "achievementTexts"),
+                Summary = CountFormat(OptionalLocalized(at, "summary", "achievementTexts"), "achievementTexts.summary"),
+                Unlocked = OptionalLocalized(at, "unlocked", "achievementTexts"),
+                ToastCaption = OptionalLocalized(at, "toastCaption", "achievementTexts"),
+            };
+        }
+
         double? delay = null;
         if (root.TryGetProperty("reminders", out var r))
         {
@@ -109,7 +125,7 @@ public static class ServicesSettingsFile
             }
         }
 
-        return new ServicesSettings { Ads = ads, Achievements = achievements, ReminderDelayHours = delay };
+        return new ServicesSettings { Ads = ads, Achievements = achievements, AchievementTexts = achievementTexts, ReminderDelayHours = delay };
     }
 
     private static JsonElement Required(JsonElement o, string name, string owner) =>
@@ -130,6 +146,28 @@ public static class ServicesSettingsFile
         Expect(e, JsonValueKind.Object, where);
         return new LocalizedText(Text(e, "en"), Text(e, "tr"));
     }
+
+    // A text with {0} and {1} in it: one with other holes would fail where the screen shows it.
+    private static LocalizedText CountFormat(LocalizedText text, string where)
+    {
+        foreach (string format in new[] { text.English, text.Turkish })
+        {
+            try
+            {
+                _ = string.Format(CultureInfo.InvariantCulture, format, 0, 0);
+            }
+            catch (FormatException)
+            {
+                throw new InvalidDataException($"{where}: '{format}' may only hold {{0}} and {{1}}");
+            }
+        }
+
+        return text;
+    }
+
+    // A text the screens can do without: absent, it is empty; present, it must be well formed.
+    private static LocalizedText OptionalLocalized(JsonElement o, string name, string owner) =>
+        o.TryGetProperty(name, out var v) ? Localized(v, owner + "." + name) : LocalizedText.None;
 
     private static void Expect(JsonElement e, JsonValueKind kind, string where)
     {

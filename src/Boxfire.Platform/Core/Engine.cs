@@ -164,17 +164,16 @@ public sealed class Engine
     /// <summary>The shell reports focus: false when the window loses it or is minimised. Delivered at the next frame.</summary>
     public void SetFocused(bool focused) => pendingFocus = focused;
 
-    /// <summary>The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.</summary>
-    public void Resize(int width, int height) => Scene.Screen.Resize(width, height);
-
     /// <summary>
-    /// The host loaded the first scene for the window it planned, and the window opened at another size (a window
-    /// manager's say, a full screen) before any frame was shown: the scene fits the window as if loaded for it.
+    /// The window's new size in pixels (0 when minimised); the running scene is scaled into it, the next one fits it.
+    /// Before the first frame nothing was shown yet: the host loaded the first scene for the window it planned, and
+    /// a window that opened at another size (a window manager's say, a full screen) is fitted as if the scene had
+    /// been loaded for it.
     /// </summary>
-    public void FitOpeningWindow(int width, int height)
+    public void Resize(int width, int height)
     {
         Scene.Screen.Resize(width, height);
-        if (width > 0 && height > 0)
+        if (Scene.Time.FrameCount == 0 && width > 0 && height > 0)
         {
             Scene.Screen.FitWindow();
         }

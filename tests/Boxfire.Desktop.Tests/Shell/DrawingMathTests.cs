@@ -57,8 +57,12 @@ public sealed class DrawingMathTests
     [InlineData(257, false, true)]
     [InlineData(256, true, true)]
     [InlineData(82, true, true)]
-    public void Only_alt_enter_is_kept_from_the_game(int code, bool alt, bool reaches) =>
+    [InlineData(300, false, false)] // F11, the other toggle
+    public void Only_the_fullscreen_toggles_are_kept_from_the_game(int code, bool alt, bool reaches)
+    {
         Assert.Equal(reaches, KeyMap.ReachesGame(code, alt));
+        Assert.Equal(!reaches, KeyMap.TogglesFullscreen(code, alt));
+    }
 
     [Theory]
     [InlineData(-1f, 0f)]

@@ -8,7 +8,7 @@ namespace Boxfire.Game.Tests.Menus;
 
 public sealed class TrophyPassTests
 {
-    private const string Zeros = TrophyRow.Initial;
+    private const string Zeros = "0_0_0_0_0_0_0_0_0_0_0_0_0_0";
     private const string Mixed = "1_2_3_4_1_2_3_4_1_2_3_4_1_2";
     private const string Marker = "untouched";
 

@@ -35,18 +35,16 @@ public sealed class SpritePivotTests
     [InlineData(true, 1024, 768, 6.5f, true)]
     [InlineData(false, 1024, 768, 5f, false)]
     [InlineData(true, 1280, 720, 5f, true)]
-    public void A_window_that_opened_at_another_size_than_planned_is_fitted_before_the_first_frame(bool fit, int w, int h, float size, bool fills)
+    public void A_window_that_opened_at_another_size_than_planned_is_fitted_before_the_first_frame(bool beforeFirstFrame, int w, int h, float size, bool fills)
     {
         using var harness = PlayScenes.Fixture("pivot", 1280, 720);
-        if (fit)
+        if (!beforeFirstFrame)
         {
-            harness.Engine.FitOpeningWindow(w, h);
-        }
-        else
-        {
-            harness.ResizeWindow(w, h);
+            // A frame was shown at the planned size: the resize only scales it.
+            harness.Step();
         }
 
+        harness.ResizeWindow(w, h);
         harness.Step();
         Assert.Equal(size, harness.Scene.MainCamera!.OrthographicSize);
         Assert.Equal(fills, harness.Scene.Screen.FillsWindow);

@@ -11,7 +11,7 @@ public sealed class WindowResizeTests
     private readonly record struct LevelState(int Boxes, int Score, Vector3 Cannon, (Vector2 Min, Vector2 Max) View);
 
     private static LevelState StateOf(Harness h) => new(
-        h.Scene.AllObjects.Count(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer),
+        h.Scene.AllObjects.Count(o => !o.IsDestroyed && o.Layer == BallsAndBoxes.BoxLayer),
         GameController.instance!.GetBoxScore(),
         GunController.instance!.SceneObject.Position,
         h.Scene.MainCamera!.ViewRect());

@@ -1,6 +1,7 @@
 using Boxfire.Game.Play;
 using Boxfire.Game.Progress;
 using Boxfire.Game.Services;
+using Boxfire.Platform.Headless;
 using Boxfire.Platform.Input;
 using Boxfire.Platform.Ui;
 using static Boxfire.Game.Tests.HarnessLog;
@@ -95,9 +96,58 @@ public sealed class LevelFlowTests
         Assert.Equal(0, h.Store.GetInt("winRow"));
     }
 
+    // The level ends with this score, then the player presses a pop-up's button.
+    private static Action<Harness> FinishThenPress(int score, string button) => h =>
+    {
+        Finish(h, score);
+        Press(h, button);
+    };
+
+    // How the player leaves easy_3 with a streak of 4, by name.
+    private static readonly Dictionary<string, Action<Harness>> WaysOut = new()
+    {
+        ["next on the won pop-up"] = FinishThenPress(3, WonNext),
+        ["Enter on the won pop-up"] = h =>
+        {
+            Finish(h, 3);
+            h.StepSeconds(0.4f);
+            h.PressKey(Key.Enter);
+            h.Step();
+        },
+        ["early next"] = h =>
+        {
+            Score(h, 2);
+            Press(h, "Canvas/NextButton");
+        },
+        ["restart on the won pop-up"] = FinishThenPress(3, "Canvas/WonPop/Window/Buttons/Restart"),
+        ["restart on the lost pop-up"] = FinishThenPress(1, "Canvas/LostPop/Window/Buttons/Restart"),
+        ["the level's restart button"] = h => Press(h, "Canvas/RestartButton"),
+        ["R"] = h =>
+        {
+            h.PressKey(Key.R);
+            h.Step();
+        },
+        ["home on the lost pop-up"] = FinishThenPress(0, "Canvas/LostPop/Window/Buttons/Home"),
+        ["home on the leave pop-up"] = h =>
+        {
+            Press(h, "Canvas/LeaveButton");
+            Press(h, "Canvas/LeavePop/Window/Buttons/Home");
+        },
+        ["the level's own restart"] = h =>
+        {
+            GameController.instance!.RestartButton();
+            h.Step();
+        },
+        ["the plain way home"] = h =>
+        {
+            InGameUI.instance!.GoToMainMenu();
+            h.Step();
+        },
+    };
+
     public static TheoryData<string, int, string> Streaks => new()
     {
-        // how the player leaves easy_3 with a streak of 4: the streak and the scene afterwards
+        // the way out, then the streak and the scene afterwards
         { "next on the won pop-up", 5, "easy_4" },
         { "Enter on the won pop-up", 5, "easy_4" },
         { "early next", 5, "easy_4" },
@@ -117,54 +167,7 @@ public sealed class LevelFlowTests
     {
         using var h = Level("easy_3", s => s.SetInt("winRow", 4));
         var game = GameController.instance!;
-        switch (way)
-        {
-            case "next on the won pop-up":
-                Finish(h, 3);
-                Press(h, WonNext);
-                break;
-            case "Enter on the won pop-up":
-                Finish(h, 3);
-                h.StepSeconds(0.4f);
-                h.PressKey(Key.Enter);
-                h.Step();
-                break;
-            case "early next":
-                Score(h, 2);
-                Press(h, "Canvas/NextButton");
-                break;
-            case "restart on the won pop-up":
-                Finish(h, 3);
-                Press(h, "Canvas/WonPop/Window/Buttons/Restart");
-                break;
-            case "restart on the lost pop-up":
-                Finish(h, 1);
-                Press(h, "Canvas/LostPop/Window/Buttons/Restart");
-                break;
-            case "the level's restart button":
-                Press(h, "Canvas/RestartButton");
-                break;
-            case "R":
-                h.PressKey(Key.R);
-                h.Step();
-                break;
-            case "home on the lost pop-up":
-                Finish(h, 0);
-                Press(h, "Canvas/LostPop/Window/Buttons/Home");
-                break;
-            case "home on the leave pop-up":
-                Press(h, "Canvas/LeaveButton");
-                Press(h, "Canvas/LeavePop/Window/Buttons/Home");
-                break;
-            case "the level's own restart":
-                game.RestartButton();
-                h.Step();
-                break;
-            case "the plain way home":
-                InGameUI.instance!.GoToMainMenu();
-                h.Step();
-                break;
-        }
+        WaysOut[way](h);
 
         Assert.Equal(scene, h.Scene.Scenes.ActiveSceneName);
         Assert.Equal(streak, h.Store.GetInt("winRow"));

@@ -64,7 +64,7 @@ internal static class LevelScenes
     }
 
     public static List<SceneObject> Boxes(Harness h) =>
-        h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList();
+        h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == BallsAndBoxes.BoxLayer).ToList();
 
     /// <summary>Presses and releases on a UI object's centre, after its pop-up has played in.</summary>
     public static void Press(Harness h, string path)

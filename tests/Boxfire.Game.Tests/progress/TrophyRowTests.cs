@@ -26,8 +26,8 @@ public sealed class TrophyRowTests
     }
 
     [Theory]
-    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, TrophyRow.Initial)]
-    [InlineData(new[] { 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4 }, TrophyRow.AllDiamond)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, "0_0_0_0_0_0_0_0_0_0_0_0_0_0")]
+    [InlineData(new[] { 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4 }, "4_4_4_4_4_4_4_4_4_4_4_4_4_4")]
     [InlineData(new[] { 1, 2, 3, 4, 0, 1, 2, 3, 4, 0, 1, 2, 3, 4 }, "1_2_3_4_0_1_2_3_4_0_1_2_3_4")]
     [InlineData(new[] { 9, -2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 10 }, "4_0_0_0_0_0_0_0_0_0_0_0_0_4")]
     public void A_written_row_is_fourteen_digits_joined_by_underscores(int[] grades, string row)

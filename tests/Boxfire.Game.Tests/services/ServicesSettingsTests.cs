@@ -30,6 +30,13 @@ public sealed class ServicesSettingsTests
         Assert.All(new[] { settings.Ads.AppId, settings.Ads.BannerUnit, settings.Ads.CustomBannerUnit, settings.Ads.InterstitialUnit }, id => Assert.NotEqual("", id));
         Assert.NotEmpty(settings.Ads.HouseMessages);
         Assert.Equal(2.0, settings.ReminderDelayHours);
+
+        // The services' own words, in both languages (the banner's tag included).
+        var texts = settings.AchievementTexts;
+        Assert.All(new[] { settings.Ads.BannerTag, settings.Ads.InterstitialTag, settings.Ads.InterstitialNote, texts.Title, texts.Summary, texts.Unlocked, texts.ToastCaption }, w =>
+            Assert.False(string.IsNullOrWhiteSpace(w.English) || string.IsNullOrWhiteSpace(w.Turkish)));
+        Assert.Equal(("AD", "REKLAM"), (settings.Ads.BannerTag.English, settings.Ads.BannerTag.Turkish));
+        Assert.Equal("3 of 17 unlocked", string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Summary.English, 3, 17));
     }
 
     [Theory]
@@ -40,6 +47,8 @@ public sealed class ServicesSettingsTests
     [InlineData("{\"achievements\": [{\"constant\": \"a\", \"id\": \"b\"}]}")]
     [InlineData("{\"reminders\": {\"delayHours\": -2}}")]
     [InlineData("{\"ads\": {\"appId\": \"\\udc00\"}}")]
+    [InlineData("{\"achievementTexts\": {\"summary\": {\"en\": \"{0} of {2}\", \"tr\": \"{0}\"}}}")]
+    [InlineData("{\"ads\": {\"appId\": \"a\", \"bannerUnit\": \"b\", \"customBannerUnit\": \"c\", \"interstitialUnit\": \"d\", \"bannerTag\": \"AD\"}}")]
     public void A_broken_settings_file_is_one_error_and_the_defaults(string content)
     {
         string folder = Path.Combine(Path.GetTempPath(), "boxfire-settings-" + Guid.NewGuid().ToString("N"));

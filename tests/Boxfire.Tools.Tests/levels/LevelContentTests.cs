@@ -33,7 +33,7 @@ public sealed class LevelContentTests
         using var s = PlaySession.Open(Levels.Repo.Content, level, 1);
         s.Step();
         var all = s.Live().ToList();
-        var boxes = all.Where(o => o.Layer == GameController.BoxLayer).ToList();
+        var boxes = all.Where(o => o.Layer == BallsAndBoxes.BoxLayer).ToList();
         var game = s.Game;
         var gun = s.Gun;
 
@@ -44,7 +44,7 @@ public sealed class LevelContentTests
             Assert.Contains(b.Tag, BoxTags);
             Assert.NotNull(b.GetComponent<DestroyOutOfScreen>());
         });
-        Assert.DoesNotContain(all, o => BoxTags.Contains(o.Tag) && o.Layer != GameController.BoxLayer);
+        Assert.DoesNotContain(all, o => BoxTags.Contains(o.Tag) && o.Layer != BallsAndBoxes.BoxLayer);
         Assert.InRange(game.bronze, 1, game.silver);
         Assert.InRange(game.silver, game.bronze, game.gold);
         Assert.InRange(game.gold, game.silver, boxes.Count);
