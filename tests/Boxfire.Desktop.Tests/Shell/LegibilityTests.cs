@@ -36,7 +36,7 @@ public sealed class LegibilityTests(ITestOutputHelper output)
         ResetSharedInstances();
         using var data = new TempFolder();
         var log = new EngineLog(null);
-        using var services = new LocalServices(data.Path, content, log);
+        using var services = new LocalServices(data.Path, content, log, () => Game.Presentation.Localization.Current);
         using var h = Harness.Create(content, GameComponents.CreateRegistry(), width, height, clients: services.Clients, log: log);
         services.Attach(h.Scene);
 
@@ -127,7 +127,7 @@ public sealed class LegibilityTests(ITestOutputHelper output)
                 }
 
                 var game = GameController.instance!;
-                foreach (var box in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == GameController.BoxLayer).ToList())
+                foreach (var box in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.Layer == BallsAndBoxes.BoxLayer).ToList())
                 {
                     if (won)
                     {
