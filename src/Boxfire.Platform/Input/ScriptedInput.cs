@@ -35,6 +35,18 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseKey(Key key) => down.Remove(key);
 
+    /// <summary>A connected controller's state: the stick where given, these buttons held.</summary>
+    public static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held)
+    {
+        var pad = new GamepadSample { Connected = true, LeftStick = stick };
+        foreach (var b in held)
+        {
+            pad.Buttons |= GamepadSample.Bit(b);
+        }
+
+        return pad;
+    }
+
     /// <summary>What the controller reports from the next frame on: a script of states, frame by frame.</summary>
     public void SetGamepad(GamepadSample state) => gamepad = state;
 

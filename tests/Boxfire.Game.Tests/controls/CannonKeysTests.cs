@@ -18,16 +18,7 @@ public sealed class CannonKeysTests
 
     private static float BarrelAngle => GunController.instance!.gunBarrel!.RotationZ;
 
-    private static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held)
-    {
-        var pad = new GamepadSample { Connected = true, LeftStick = stick };
-        foreach (var b in held)
-        {
-            pad.Buttons |= GamepadSample.Bit(b);
-        }
-
-        return pad;
-    }
+    private static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held) => ScriptedInput.Pad(stick, held);
 
     [Theory]
     [InlineData(1f, 0f, 6f)]

@@ -7,16 +7,7 @@ namespace Boxfire.Platform.Tests.Engine;
 [Collection("journal")]
 public sealed class GamepadInputTests
 {
-    private static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held)
-    {
-        var pad = new GamepadSample { Connected = true, LeftStick = stick };
-        foreach (var b in held)
-        {
-            pad.Buttons |= GamepadSample.Bit(b);
-        }
-
-        return pad;
-    }
+    private static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held) => ScriptedInput.Pad(stick, held);
 
     [Fact]
     public void A_button_is_pressed_once_held_then_released_once_and_east_is_Esc()
