@@ -179,6 +179,10 @@ internal sealed class DesktopShell(ShellOptions options)
 
         Raylib.EndDrawing();
         engine.EndFrame();
+        if (options.StallMilliseconds > 0 && frames % 60 == 0)
+        {
+            Thread.Sleep(options.StallMilliseconds);
+        }
     }
 
     private void Crash(Exception ex)

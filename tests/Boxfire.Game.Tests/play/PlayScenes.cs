@@ -38,6 +38,7 @@ internal static class PlayScenes
         GunController.instance = null;
         AudioManager.instance = null;
         Localization.instance = null;
+        HitEffects.instance = null;
     }
 
     /// <summary>
@@ -71,6 +72,20 @@ internal static class PlayScenes
         }
 
         Assert.True(h.LoadFile(Path.Combine(FixtureRoot, "scenes", scene + ".json")), Problems(h));
+        return h;
+    }
+
+    /// <summary>
+    /// Opens a scene of the real content as a launch with --scene does (the main menu's start-up first, so the sound
+    /// player and the services are there) and runs its first frame.
+    /// </summary>
+    public static Harness Launch(string scene, Action<Platform.Storage.PreferenceStore>? prime = null)
+    {
+        Services.ServiceScenes.ResetInstances();
+        var h = Harness.Create(ContentRoot, GameComponents.CreateRegistry());
+        prime?.Invoke(h.Store);
+        Assert.True(h.Engine.LaunchInto(scene), Problems(h));
+        h.Step();
         return h;
     }
 
