@@ -22,6 +22,10 @@ internal sealed class CannonKeys
     private float heldSeconds;
     private bool wasHeld;
 
+    // A charge key held when something covered the cannon (the press that closed a pop-up or the how-to-play
+    // overlay) is that cover's: it charges nothing until it is let go.
+    private bool usedUp;
+
     /// <summary>The keys or the controller aim the cannon (until the pointer moves or presses).</summary>
     public bool Active { get; private set; }
 
@@ -41,7 +45,7 @@ internal sealed class CannonKeys
     public float Pull { get; private set; }
 
     /// <param name="fullPull">The pull at which the force reaches its greatest.</param>
-    /// <param name="blocked">A pop-up is in front: no charge starts, one under way is dropped.</param>
+    /// <param name="blocked">A pop-up or overlay is in front: no charge starts, one under way is dropped.</param>
     public void Step(InputState input, float deltaTime, float fullPull, float minAim, float maxAim, bool blocked)
     {
         var pad = input.Gamepad;
@@ -59,6 +63,8 @@ internal sealed class CannonKeys
         bool charge = input.KeyHeld(Key.Space)
             || (pad.Held(GamepadButton.South) && !pad.Captured(GamepadButton.South))
             || pad.Held(GamepadButton.RightTrigger);
+        usedUp = (usedUp || blocked) && charge;
+        charge &= !usedUp;
 
         if (input.PointerMoved || input.PointerPressed)
         {

@@ -23,7 +23,8 @@ public sealed partial class GunController
 
         // Left and right turn the cannon, unless a pop-up is in front: then they move between its buttons.
         input.SidewaysKeysTaken = !popUp;
-        keys.Step(input, Scene.Time.DeltaTime, maxForce / fireFactor, MinAim, MaxAim, popUp);
+        bool covered = popUp || Presentation.HowToPlayOverlay.OpenIn(Scene);
+        keys.Step(input, Scene.Time.DeltaTime, maxForce / fireFactor, MinAim, MaxAim, covered);
         if (keys.Touched && !popUp)
         {
             Scene.Focus.Hide();

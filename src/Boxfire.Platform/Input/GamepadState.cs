@@ -34,6 +34,9 @@ public sealed class GamepadState
     /// <summary>A button went down, the stick left its dead zone: the player used the controller this frame.</summary>
     public bool Used { get; private set; }
 
+    /// <summary>Some button went down this frame.</summary>
+    public bool AnyPressed => (held & ~previous) != 0;
+
     public bool Held(GamepadButton b) => (held & GamepadSample.Bit(b)) != 0;
 
     /// <summary>The press of this button went to the UI (it clicked a focused control): gameplay leaves it alone until it is up.</summary>

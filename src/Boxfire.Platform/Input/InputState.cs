@@ -66,6 +66,9 @@ public sealed class InputState
     /// <summary>Takes a key press away from everyone after the caller: it was the caller's.</summary>
     public bool ConsumeKey(Key key) => pressed.Remove(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+
     internal void BeginFrame(InputSample sample)
     {
         // A capture lasts from its press through the release frame; the next press decides afresh.

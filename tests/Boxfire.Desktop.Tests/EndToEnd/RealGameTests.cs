@@ -33,8 +33,11 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         Assert.True(opened, run.Describe());
 
-        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
+        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing. A
+        // first-time player meets the how-to-play overlay, which any press dismisses without a shot.
         Thread.Sleep(1500);
+        x.Hold(window, 640, 650, TimeSpan.FromMilliseconds(200));
+        Thread.Sleep(500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
         Thread.Sleep(3000); // the ball's flight, then the player closes the window
         game.Close();
