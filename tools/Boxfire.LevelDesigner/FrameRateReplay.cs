@@ -13,55 +13,46 @@ internal static class FrameRateReplay
     /// <summary>The frame rates a stored run is checked at; "jitter" is 60 a second, each frame 30 % longer or shorter at random.</summary>
     public static readonly string[] Rates = ["60", "30", "144", "jitter1", "jitter2", "jitter3"];
 
+    /// <summary>A rate by name: frames a second ("30"), or "jitter" with the seed of its random frame lengths ("jitter2").</summary>
+    public static bool IsRate(string name) =>
+        int.TryParse(name.StartsWith("jitter", StringComparison.Ordinal) ? name["jitter".Length..] : name, CultureInfo.InvariantCulture, out int n) && n > 0;
+
     /// <summary>A stored 60-a-second frame k is the moment after k frames: the input set then is read by frame k + 1.</summary>
     private static double AtFrame(int k) => k * (double)GameTime.FixedDeltaTime;
 
-    public static (int Score, long EndStep) Run(string contentRoot, Solution solution, string rate)
+    public static FrameRateCommand.Cell Run(string contentRoot, Solution solution, string rate)
     {
         using var s = PlaySession.Open(contentRoot, solution.Level, solution.Seed);
         var watch = s.Game.SceneObject.AddComponent(new LevelEndWatch());
-        var events = Timeline(solution.Shots, out int lastFrame);
+        int lastFrame = Stamp(s.H.Input, solution.Shots);
         var frames = FrameTimes(rate);
-        double host = 0;
-        double stop = AtFrame(lastFrame + ShotRunner.EndFrames);
-        int next = 0;
-        while (host < stop - 1e-6 && !(next == events.Count && watch.EndStep >= 0))
+        var time = s.H.Scene.Time;
+        long stop = lastFrame + ShotRunner.EndFrames;
+        while (time.StepCount < stop && !(time.FrameClock > AtFrame(lastFrame) && watch.EndStep >= 0))
         {
-            float dt = frames();
-            double end = host + dt;
-            // Today's engine reads an input on the first frame that ends after its moment.
-            while (next < events.Count && events[next].At < end - 1e-4)
-            {
-                events[next++].Apply(s);
-            }
-
-            s.H.Engine.Update(dt);
+            s.H.Engine.Update(frames());
             s.H.Engine.EndFrame();
-            host = end;
         }
 
-        return (s.Score, watch.EndStep);
+        return new FrameRateCommand.Cell(s.Score, watch.EndStep);
     }
 
-    /// <summary>The stored shots as inputs at moments of game time, as <see cref="ShotRunner.Replay"/> makes them frame by frame.</summary>
-    private static List<(double At, Action<PlaySession> Apply)> Timeline(IReadOnlyList<Shot> shots, out int lastFrame)
+    /// <summary>The stored shots as stamped inputs, at the moments <see cref="ShotRunner.Replay"/> makes them frame by frame.</summary>
+    private static int Stamp(Boxfire.Platform.Input.ScriptedInput input, IReadOnlyList<Shot> shots)
     {
-        var events = new List<(double, Action<PlaySession>)>();
         int k = 1;
         foreach (var shot in shots)
         {
             k += shot.Wait;
-            var at = new System.Numerics.Vector2(shot.X, shot.Y);
-            events.Add((AtFrame(k), x => x.PointerAt(at)));
+            input.MoveTo(new System.Numerics.Vector2(shot.X, shot.Y), AtFrame(k));
             k += shot.Aim;
-            events.Add((AtFrame(k), x => x.Press()));
+            input.Press(AtFrame(k));
             k += shot.Hold;
-            events.Add((AtFrame(k), x => x.Release()));
+            input.Release(AtFrame(k));
             k += 1;
         }
 
-        lastFrame = k;
-        return events;
+        return k;
     }
 
     private static Func<float> FrameTimes(string rate)

@@ -20,7 +20,8 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
           design                 write every level scene from tools/Boxfire.LevelDesigner/Levels/*.txt
           solve [LEVEL...]       play levels over several seeds, store the best run, set thresholds, rewrite scenes
           replay [LEVEL...]      replay stored solutions; fails when one no longer reaches gold
-          framerates [LEVEL...]  replay stored solutions at 30, 60, 144 and jittered frame rates; fails on a change
+          framerates [LEVEL...] [RATE...]  replay stored solutions at 60 and at each RATE (30, 144, jitterSEED: 60
+                                  +-30 %; default 30 144 jitter1 jitter2 jitter3); fails when a result changes
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
         options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace
