@@ -21,6 +21,7 @@ internal sealed class DesktopShell(ShellOptions options)
     private FrameMeters? meters;
     private byte[]? lastFrame;
     private int frames;
+    private bool settled; // the allocator told that the start is over
     private int width;
     private int height;
 
@@ -125,6 +126,11 @@ internal sealed class DesktopShell(ShellOptions options)
         {
             DrawFrame(engine, deltaTime, last);
             meters.FrameEnded(frames);
+            if (!settled && meters.Steady)
+            {
+                settled = true;
+                AllocatorTuning.Settle();
+            }
             if (frames == 1)
             {
                 start.AfterFirstFrame();
@@ -179,6 +185,10 @@ internal sealed class DesktopShell(ShellOptions options)
 
         Raylib.EndDrawing();
         engine.EndFrame();
+        if (options.StallMilliseconds > 0 && frames % 60 == 0)
+        {
+            Thread.Sleep(options.StallMilliseconds);
+        }
     }
 
     private void Crash(Exception ex)

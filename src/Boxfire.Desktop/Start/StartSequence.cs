@@ -245,6 +245,7 @@ internal sealed class StartSequence(ShellOptions options)
     private void OpenStore()
     {
         Store = new PreferenceStore(Path.Combine(dataDir!, PreferenceStore.DefaultFileName), Log!);
+        Store.StartBackgroundSaves(); // a slow disk never holds up a frame; the quit waits for the last save
         if (options.AimGuide is bool aimGuide)
         {
             // Kept like any setting, as the options pop-up keeps it.

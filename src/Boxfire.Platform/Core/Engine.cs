@@ -160,7 +160,7 @@ public sealed class Engine
     }
 
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
-    public void Shutdown() => Scene.Store.Save();
+    public void Shutdown() => Scene.Store.SaveNow();
 
     /// <summary>One fixed step of the game's logic: steps 3 to 10 of <see cref="Update"/>.</summary>
     private void RunStep(double stepEnd)

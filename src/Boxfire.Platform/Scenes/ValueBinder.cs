@@ -84,12 +84,12 @@ internal sealed class ValueBinder(ComponentRegistry registry, ContentResources r
 
         if (t == typeof(float))
         {
-            return v.GetSingle();
+            return FiniteNumber.Single(v);
         }
 
         if (t == typeof(double))
         {
-            return v.GetDouble();
+            return FiniteNumber.Double(v);
         }
 
         if (t == typeof(string))
@@ -225,7 +225,7 @@ internal sealed class ValueBinder(ComponentRegistry registry, ContentResources r
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            f[i++] = e.GetSingle();
+            f[i++] = FiniteNumber.Single(e);
         }
 
         return f;
