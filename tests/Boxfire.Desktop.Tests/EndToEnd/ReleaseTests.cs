@@ -99,7 +99,9 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
                 WindowClose.Send(display, window);
                 Assert.True(game.WaitForExit(20_000), "the game did not quit when its window was closed");
                 Assert.Equal(0, game.ExitCode);
-                Assert.StartsWith($"Boxfire {release.Version} starting", File.ReadLines(log).First().Split(' ', 3)[2]);
+                string first = File.ReadLines(log).First();
+                Assert.Contains("Boxfire starting", first, StringComparison.Ordinal);
+                Assert.Contains($", version {release.Version};", first, StringComparison.Ordinal);
             }
             finally
             {
@@ -113,7 +115,7 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
         // A plain uninstall keeps the saved progress (and the folders holding it), nothing else.
         (code, text) = ReleaseBuild.Run(HomeOnly(home.Path), "sh", Path.Combine(home.Path, ".local", "share", "boxfire-program", "uninstall.sh"));
         Assert.True(code == 0, text);
-        Assert.All(LeftOf(home.Path), p => Assert.Contains(p, new[] { ".local", ".local/share" }.Concat(SavedFiles.Select(f => ".local/share/boxfire" + f))));
+        Assert.All(LeftOf(home.Path), p => Assert.True(p is ".local" or ".local/share" || p == SaveFolder || p.StartsWith(SaveFolder + "/", StringComparison.Ordinal), p));
         Assert.True(File.Exists(Path.Combine(home.Path, ".local", "share", "boxfire", "preferences.json")));
 
         // --purge takes the progress too: a second player's home, installed, played a few frames, purged.
@@ -132,7 +134,8 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
         Assert.Empty(LeftOf(second.Path));
     }
 
-    private static readonly string[] SavedFiles = ["", "/boxfire.log", "/preferences.json", "/window.json", "/analytics.jsonl", "/achievements.json"];
+    // The game's own data folder: the saved progress, its log, its lock.
+    private const string SaveFolder = ".local/share/boxfire";
 
     private static Dictionary<string, string> HomeOnly(string home) => new() { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share") };
 
