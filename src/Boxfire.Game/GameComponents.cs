@@ -18,6 +18,9 @@ public static class GameComponents
         .Register<GunController>()
         .Register<IgnoreCollision>()
         .Register<SpritePivot>()
+        .Register<EffectBurst>()
+        .Register<HitEffects>()
+        .Register<ImpactSound>()
         .Register<AimGuide>()
         .Register<AimGuideToggle>()
         .Register<InGameUI>()
@@ -26,6 +29,8 @@ public static class GameComponents
         .Register<SaveLoad>()
         .Register<UITemplate_Button>()
         .Register<LevelKeys>()
+        .Register<GoalBar>()
+        .Register<EndPopSummary>()
         .Register<LevelController>()
         .Register<LevelButtonClick>()
         .Register<LevelButtonLook>()
@@ -42,5 +47,7 @@ public static class GameComponents
         .Register<Localization_Image>()
         .Register<Language>()
         .Register<OnScreenConsole>()
+        .Register<HowToPlay>()
+        .Register<HowToPlayOverlay>()
         .RegisterRecord<Sound>();
 }

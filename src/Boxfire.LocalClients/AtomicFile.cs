@@ -2,7 +2,7 @@ using Boxfire.Platform.Storage;
 
 namespace Boxfire.LocalClients;
 
-/// <summary>Whole-file writes that a crash cannot leave half done, and keeping an unreadable file aside.</summary>
+/// <summary>Whole-file writes that a crash cannot leave half done.</summary>
 internal static class AtomicFile
 {
     /// <summary>
@@ -13,19 +13,5 @@ internal static class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         PrivateFile.ReplaceWith(path, content);
-    }
-
-    /// <summary>Renames an unreadable file to "NAME.broken-TIME" and returns the new path.</summary>
-    public static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = path + ".broken-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = path + ".broken-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        File.Move(path, target);
-        return target;
     }
 }

@@ -39,6 +39,12 @@ public sealed class DbusNotificationScheduler : INotificationScheduler, IDisposa
         }
     }
 
+    /// <summary>
+    /// How long a call may wait for the notification service's answer (the bus's own default): a service that
+    /// never answers is reported when this passes, not only when the game quits.
+    /// </summary>
+    public TimeSpan CallTimeout { get; init; } = TimeSpan.FromSeconds(25);
+
     /// <summary>Runs once a reminder has been shown (or failed to be), with the server's id or 0; for tests and the log.</summary>
     public event Action<uint>? Shown;
 
@@ -111,7 +117,7 @@ public sealed class DbusNotificationScheduler : INotificationScheduler, IDisposa
             }
 
             var bus = await ConnectAsync().ConfigureAwait(false);
-            id = await NotificationBus.NotifyAsync(bus, AppName, icon, image, title, message).ConfigureAwait(false);
+            id = await Answered(NotificationBus.NotifyAsync(bus, AppName, icon, image, title, message)).ConfigureAwait(false);
             bool stale;
             lock (gate)
             {
@@ -125,14 +131,14 @@ public sealed class DbusNotificationScheduler : INotificationScheduler, IDisposa
             // Cancelled while the call was on its way: take it down again.
             if (stale)
             {
-                await NotificationBus.CloseAsync(bus, id).ConfigureAwait(false);
+                await Answered(NotificationBus.CloseAsync(bus, id)).ConfigureAwait(false);
             }
             else
             {
                 log.Info($"Reminder shown on the desktop: \"{title}\"");
             }
         }
-        catch (Exception ex) when (ex is DBusErrorReplyException or DBusConnectionException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception ex) when (ex is DBusErrorReplyException or DBusConnectionException or IOException or ObjectDisposedException or InvalidOperationException or TimeoutException)
         {
             Unavailable(ex.Message);
         }
@@ -147,13 +153,40 @@ public sealed class DbusNotificationScheduler : INotificationScheduler, IDisposa
         try
         {
             var bus = await ConnectAsync().ConfigureAwait(false);
-            await NotificationBus.CloseAsync(bus, id).ConfigureAwait(false);
+            await Answered(NotificationBus.CloseAsync(bus, id)).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is DBusErrorReplyException or DBusConnectionException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception ex) when (ex is DBusErrorReplyException or DBusConnectionException or IOException or ObjectDisposedException or InvalidOperationException or TimeoutException)
         {
             Unavailable(ex.Message);
         }
     }
+
+    private async Task<T> Answered<T>(Task<T> call)
+    {
+        try
+        {
+            return await call.WaitAsync(CallTimeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw NoAnswer();
+        }
+    }
+
+    private async Task Answered(Task call)
+    {
+        try
+        {
+            await call.WaitAsync(CallTimeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw NoAnswer();
+        }
+    }
+
+    private TimeoutException NoAnswer() =>
+        new(FormattableString.Invariant($"the notification service did not answer within {CallTimeout.TotalSeconds:0.#} s"));
 
     private async Task<DBusConnection> ConnectAsync()
     {

@@ -1,6 +1,7 @@
 using Boxfire.Platform;
 using Boxfire.Platform.Clients;
 using Boxfire.Platform.Logging;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.LocalClients;
 
@@ -20,6 +21,7 @@ public sealed class LocalGamesServices : IGamesServicesClient
     private Dictionary<string, AchievementProgress> progress = new(StringComparer.Ordinal);
     private readonly object saveGate = new();
     private byte[]? latest;
+    private int failedSaves;
     private MainThreadQueue? mainThread;
     private bool activated;
 
@@ -180,50 +182,54 @@ public sealed class LocalGamesServices : IGamesServicesClient
         try
         {
             AtomicFile.Write(path, content);
+            if (failedSaves > 0)
+            {
+                log.Info($"Achievements saved to {path} again, after {failedSaves} failed attempts.");
+                failedSaves = 0;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Achievements could not be saved to {path} ({ex.Message}); they are kept in memory and saved again at the next change.");
+            // Said once: every counted step tries again, and a full disk should not fill the log.
+            if (failedSaves++ == 0)
+            {
+                log.Error($"Achievements could not be saved to {path} ({ex.Message}); they are kept in memory and saved again at the next change.");
+            }
         }
     }
 
-    // On the worker: the stored achievements, an empty set when there is no file yet, or null when it cannot be read.
+    // On the worker: the stored achievements, an empty set when there is no file yet, or null when it cannot be read
+    // (then it is set aside whole, like a broken one).
     private Dictionary<string, AchievementProgress>? ReadFile()
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        PrivateFile.RemoveLeftovers(path);
+        var read = CheckedFile.Read(path);
+        if (read.Missing)
         {
             return new Dictionary<string, AchievementProgress>(StringComparer.Ordinal);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+
+        if (PrivateFile.Narrow(path) is { } narrowed)
         {
-            log.Error($"Achievements file {path} cannot be read ({ex.Message}); signed out.");
-            return null;
+            log.Warning(narrowed);
         }
 
-        try
+        string? problem = read.Problem;
+        if (read.Bytes is { } bytes)
         {
-            return AchievementsFile.Parse(bytes);
-        }
-        catch (InvalidDataException ex)
-        {
-            string aside;
             try
             {
-                aside = AtomicFile.MoveAside(path);
+                return AchievementsFile.Parse(bytes);
             }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            catch (InvalidDataException ex)
             {
-                aside = "(it could not be moved: " + moveEx.Message + ")";
+                problem = ex.Message;
             }
-
-            log.Error($"Achievements file {path} is broken ({ex.Message}); kept aside as {aside}; signed out. Signing in again starts a new file.");
-            return null;
         }
+
+        string aside = CheckedFile.SetAside(path, out string? notMoved) ?? "(it could not be moved: " + notMoved + ")";
+        log.Error($"Achievements file {path} cannot be read ({problem}); kept aside as {aside}; signed out. Signing in again starts a new file.");
+        return null;
     }
 
     private void Deliver(Action callback)

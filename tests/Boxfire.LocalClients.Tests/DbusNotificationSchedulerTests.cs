@@ -96,4 +96,22 @@ public sealed class DbusNotificationSchedulerTests
 
         Assert.Single(log.Recent, e => e.Message.Contains("Reminders cannot reach", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_service_that_never_answers_is_reported_when_the_call_times_out_not_at_quit()
+    {
+        using var bus = new PrivateBus();
+        using var server = await FakeNotificationServer.StartAsync(bus.Address);
+        server.NeverAnswers = true;
+        using var log = new EngineLog(null);
+        using var scheduler = new DbusNotificationScheduler(bus.Address, Art, log) { CallTimeout = TimeSpan.FromMilliseconds(300) };
+        var done = new TaskCompletionSource<uint>();
+        scheduler.Shown += id => done.TrySetResult(id);
+
+        scheduler.SendWithAppIcon(TimeSpan.Zero, "t", "m", Color.White, NotificationIcon.Default);
+
+        Assert.Equal(0u, await done.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+        var line = Assert.Single(log.Recent, e => e.Message.Contains("Reminders cannot reach", StringComparison.Ordinal));
+        Assert.True(line.Message.Contains("did not answer", StringComparison.Ordinal), line.Message);
+    }
 }

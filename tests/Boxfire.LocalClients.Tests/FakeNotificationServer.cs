@@ -7,6 +7,7 @@ namespace Boxfire.LocalClients.Tests;
 internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
 {
     private readonly DBusConnection connection;
+    private readonly TaskCompletionSource hung = new();
     private uint nextId = 40;
 
     private FakeNotificationServer(DBusConnection connection) => this.connection = connection;
@@ -14,6 +15,9 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
     public ConcurrentQueue<(uint Id, string AppName, string Icon, string Title, string Body, string ImagePath)> Notified { get; } = new();
 
     public ConcurrentQueue<uint> Closed { get; } = new();
+
+    /// <summary>When set, calls are taken and never answered, as by a hung service.</summary>
+    public bool NeverAnswers { get; set; }
 
     public string Path => "/org/freedesktop/Notifications";
 
@@ -32,6 +36,12 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
     public ValueTask HandleMethodAsync(MethodContext context)
     {
         var request = context.Request;
+        if (NeverAnswers)
+        {
+            // A handler that returns unanswered gets an error sent for it; one that never returns sends nothing.
+            return new ValueTask(hung.Task);
+        }
+
         switch (request.MemberAsString)
         {
             case "Notify":
@@ -74,5 +84,9 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
         return ValueTask.CompletedTask;
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        hung.TrySetResult();
+        connection.Dispose();
+    }
 }

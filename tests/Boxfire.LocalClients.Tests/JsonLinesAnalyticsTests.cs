@@ -64,8 +64,11 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_is_one_warning_and_the_game_goes_on()
     {
-        Directory.CreateDirectory(MainFile);
-        var analytics = new JsonLinesAnalytics(folder, worker, new SystemClock(), log);
+        // A file where the data folder should be: no file can be made in it (a folder at the file's own place is set
+        // aside and the file made anew, see the log's tests).
+        string blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var analytics = new JsonLinesAnalytics(blocked, worker, new SystemClock(), log);
         analytics.LogEvent("a", "");
         analytics.LogEvent("b", "");
         Assert.True(worker.Drain(TimeSpan.FromSeconds(5)));

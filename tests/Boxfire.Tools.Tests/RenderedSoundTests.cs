@@ -18,12 +18,40 @@ public class RenderedSoundTests
         Assert.True(Math.Abs(theme[0]) < 0.01f, $"first sample {theme[0]}");
     }
 
+    [Fact]
+    public void Level_theme_is_a_long_seamless_loop_at_half_rate_that_never_falls_silent()
+    {
+        var theme = LevelTheme.Render();
+        var seconds = theme.Length / (double)LevelTheme.FileSampleRate;
+        var seam = LoopSeam.Measure(theme);
+
+        // Long enough that ten minutes of play hear it about six times, not sixteen.
+        Assert.InRange(seconds, 80, 120);
+        Assert.InRange(Audio.GainToDb(Shaping.Peak(theme)), LevelTheme.PeakDb - 0.01, LevelTheme.PeakDb + 0.01);
+        Assert.True(seam.SeamStep <= seam.TypicalStep, $"seam {seam.SeamStep} vs typical {seam.TypicalStep}");
+
+        // No stretch of 20 ms near silence anywhere, the quiet section included: a gap would sound like a fault.
+        int window = LevelTheme.FileSampleRate / 50, quiet = 0;
+        foreach (var v in theme)
+        {
+            quiet = Math.Abs(v) < 2e-4f ? quiet + 1 : 0;
+            Assert.True(quiet < window, "the level theme falls silent");
+        }
+    }
+
     public static TheoryData<string, Func<float[]>, double> Effects => new()
     {
         { "ButtonClick", SoundEffects.ButtonClick, 0.06 },
         { "BoxHit", SoundEffects.BoxHit, 0.25 },
         { "BallPop", SoundEffects.BallPop, 0.2 },
         { "CannonShoot", SoundEffects.CannonShoot, 0.4 },
+        { "BoxKnock", ImpactSounds.BoxKnock, 0.22 },
+        { "ImpactThud", ImpactSounds.ImpactThud, 0.12 },
+        { "LevelWon", MomentSounds.LevelWon, 1.2 },
+        { "LevelLost", MomentSounds.LevelLost, 0.9 },
+        { "NewTrophy", MomentSounds.NewTrophy, 0.9 },
+        { "Unlock", MomentSounds.Unlock, 0.6 },
+        { "Achievement", MomentSounds.Achievement, 1.0 },
     };
 
     [Theory]

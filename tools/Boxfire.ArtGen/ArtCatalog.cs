@@ -18,6 +18,8 @@ internal static class ArtCatalog
         new("indicator", 64, 256, "Charge indicator bar, yellow to red upwards; stretch vertically.", MarkArt.Indicator),
         new("aim_dot", 64, 64, "Aim guide dot, white with a dark rim; drawn small and fading along the path.", MarkArt.AimDot),
         new("cross", 128, 128, "Red and white X drawn over a ball that hit the wrong colour.", MarkArt.Cross),
+        new("puff", 64, 64, "Soft white round of smoke; tinted grey where a box is lost without score.", MarkArt.Puff),
+        new("spark", 64, 64, "White four-pointed spark in a glow; tinted with a scored box's colour.", MarkArt.Spark),
         new("trophy_none", 256, 256, "Empty dashed cup: no trophy yet.", TrophyArt.None),
         new("trophy_bronze", 256, 256, "Bronze cup.", c => TrophyArt.Cup(c, TrophyArt.Bronze)),
         new("trophy_silver", 256, 256, "Silver cup.", c => TrophyArt.Cup(c, TrophyArt.Silver)),

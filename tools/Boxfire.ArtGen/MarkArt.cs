@@ -79,4 +79,31 @@ internal static class MarkArt
 
         Ink.Gloss(canvas, inner, new SKRect(20, 20, 108, 60), 80);
     }
+
+    /// <summary>A soft round of smoke: white, opaque at the heart and fading to nothing at the edge; tinted grey in play.</summary>
+    public static void Puff(SKCanvas canvas)
+    {
+        using var paint = Ink.Radial(new SKPoint(32, 32), 30,
+            [SKColors.White.WithAlpha(235), SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(0)], [0f, 0.55f, 1f]);
+        canvas.DrawCircle(32, 32, 30, paint);
+    }
+
+    /// <summary>A spark of a scored box's burst: a bright four-pointed star in a soft glow; tinted with the box's colour.</summary>
+    public static void Spark(SKCanvas canvas)
+    {
+        using (var glow = Ink.Radial(new SKPoint(32, 32), 28, [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0)]))
+        {
+            canvas.DrawCircle(32, 32, 28, glow);
+        }
+
+        using var star = new SKPath();
+        star.MoveTo(32, 4);
+        star.QuadTo(36, 28, 60, 32);
+        star.QuadTo(36, 36, 32, 60);
+        star.QuadTo(28, 36, 4, 32);
+        star.QuadTo(28, 28, 32, 4);
+        star.Close();
+        using var fill = Ink.Solid(SKColors.White);
+        canvas.DrawPath(star, fill);
+    }
 }

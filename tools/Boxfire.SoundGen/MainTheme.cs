@@ -106,24 +106,8 @@ public static class MainTheme
             }
         }
 
-        var reverb = new Reverb(0.35f);
-        send.ApplyPeriodic(reverb.Process);
-
-        var mix = new LoopBuffer(length);
-        mix.Add(0, dry.Samples, 1);
-        mix.Add(0, send.Samples, 1);
-
-        // Trim rumble and the very top; both run in steady state so the loop stays periodic.
-        var rumble = new OnePole(28);
-        mix.ApplyPeriodic(rumble.HighPass);
-        var air = new OnePole(9000);
-        mix.ApplyPeriodic(air.LowPass);
-
-        // Start just before the first downbeat, where the previous bar has faded, so the very first
-        // play does not begin mid-waveform.
-        var lead = Audio.Samples(0.04);
-        mix.RotateToQuietStart(length - lead, lead);
-        Shaping.NormalisePeak(mix.Samples, PeakDb);
-        return mix.Samples;
+        var mix = LoopMixdown.Mix(dry, send, 0.35f, 9000);
+        Shaping.NormalisePeak(mix, PeakDb);
+        return mix;
     }
 }

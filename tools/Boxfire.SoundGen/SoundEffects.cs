@@ -129,7 +129,7 @@ public static class SoundEffects
         return Finish(output, 0.002, 0.04);
     }
 
-    private static float[] Finish(float[] samples, double fadeIn, double fadeOut)
+    internal static float[] Finish(float[] samples, double fadeIn, double fadeOut)
     {
         Shaping.RemoveDc(samples);
         Shaping.FadeEdges(samples, fadeIn, fadeOut);

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Boxfire.Desktop.Audio;
 
-/// <summary>One audio source's playback on the device: a Sound alias, or a music stream for long clips.</summary>
+/// <summary>One audio source's playback on the device: a Sound alias, or a music feed for long clips.</summary>
 internal abstract class AudioVoice(AudioClip clip) : IDisposable
 {
     private float volume = -1f;
@@ -16,8 +16,21 @@ internal abstract class AudioVoice(AudioClip clip) : IDisposable
 
     public abstract bool IsPlaying { get; }
 
-    public static AudioVoice Create(AudioClip clip, ClipData data) =>
-        data.Failed ? new SilentVoice(clip) : data.Streams ? new MusicVoice(clip, data) : new SoundVoice(clip, data);
+    /// <summary>The voice for a clip; a silent one when the clip failed to load or every music feed is in use.</summary>
+    public static AudioVoice Create(AudioClip clip, ClipData data)
+    {
+        if (data.Failed)
+        {
+            return new SilentVoice(clip);
+        }
+
+        if (!data.Streams)
+        {
+            return new SoundVoice(clip, data);
+        }
+
+        return MusicFeed.Create(data.Music) is { } feed ? new MusicVoice(clip, feed) : new SilentVoice(clip);
+    }
 
     public void Play(AudioSource source)
     {
@@ -121,41 +134,19 @@ internal abstract class AudioVoice(AudioClip clip) : IDisposable
         }
     }
 
-    private sealed unsafe class MusicVoice : AudioVoice
+    /// <summary>Music, fed from the audio device's thread (see <see cref="MusicFeed"/>), so no frame can starve it.</summary>
+    private sealed class MusicVoice(AudioClip clip, MusicFeed feed) : AudioVoice(clip)
     {
-        private Music music;
+        public override bool IsPlaying => Wanted && !feed.Ended;
 
-        public MusicVoice(AudioClip clip, ClipData data)
-            : base(clip)
-        {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)WavType, data.StreamBytes, data.StreamLength);
-        }
+        public override void Dispose() => feed.Dispose();
 
-        public override bool IsPlaying => Wanted && Raylib.IsMusicStreamPlaying(music);
+        protected override void Restart(bool loop) => feed.Start(loop);
 
-        private static nint WavType { get; } = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".wav");
+        protected override void Halt() => feed.Stop();
 
-        public override void Dispose() => Raylib.UnloadMusicStream(music);
+        protected override void Tick(bool loop) => feed.SetLoop(loop);
 
-        protected override void Restart(bool loop)
-        {
-            music.Looping = loop;
-            Raylib.StopMusicStream(music);
-            Raylib.PlayMusicStream(music);
-        }
-
-        protected override void Halt() => Raylib.StopMusicStream(music);
-
-        protected override void Tick(bool loop)
-        {
-            music.Looping = loop;
-            Raylib.UpdateMusicStream(music);
-        }
-
-        protected override void Apply(float volume, float pitch)
-        {
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.SetMusicPitch(music, pitch);
-        }
+        protected override void Apply(float volume, float pitch) => feed.Apply(volume, pitch);
     }
 }

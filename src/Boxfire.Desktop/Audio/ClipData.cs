@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Logging;
 using Raylib_cs;
@@ -7,7 +6,7 @@ namespace Boxfire.Desktop.Audio;
 
 /// <summary>
 /// A clip's sound on the device, kept in the clip's device slot. Short clips are one Sound that every voice
-/// aliases; long ones (music) stay as WAV bytes in native memory that each voice streams from, so loops are seamless.
+/// aliases; long ones (music) stay decoded as one 16-bit wave that each voice's feed reads on the audio thread.
 /// </summary>
 internal sealed unsafe class ClipData : IDisposable
 {
@@ -24,16 +23,15 @@ internal sealed unsafe class ClipData : IDisposable
 
     public Sound Sound { get; private init; }
 
-    public byte* StreamBytes { get; private init; }
-
-    public int StreamLength { get; private init; }
+    /// <summary>The decoded music of a streamed clip, 16-bit samples.</summary>
+    public Wave Music { get; private init; }
 
     public static ClipData Load(AudioClip clip, EngineLog log)
     {
         byte[] bytes;
         try
         {
-            bytes = clip.FilePath is null ? [] : File.ReadAllBytes(clip.FilePath);
+            bytes = clip.FilePath is null ? [] : Boxfire.Platform.Storage.CheckedFile.ReadAllBytes(clip.FilePath, Boxfire.Platform.Storage.CheckedFile.MaxContentMediaBytes);
         }
         catch (IOException ex)
         {
@@ -47,18 +45,21 @@ internal sealed unsafe class ClipData : IDisposable
             return new ClipData { Failed = true };
         }
 
-        if (clip.LengthSeconds > StreamAboveSeconds)
-        {
-            byte* copy = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(copy, bytes.Length));
-            return new ClipData { Streams = true, StreamBytes = copy, StreamLength = bytes.Length };
-        }
-
         Wave wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         if (wave.SampleCount == 0 || wave.Data == null)
         {
             log.Warning($"Sound {clip.FilePath} is not a readable WAV file.");
             return new ClipData { Failed = true };
+        }
+
+        if (clip.LengthSeconds > StreamAboveSeconds)
+        {
+            if (wave.SampleSize != 16)
+            {
+                Raylib.WaveFormat(ref wave, (int)wave.SampleRate, 16, (int)wave.Channels);
+            }
+
+            return new ClipData { Streams = true, Music = wave };
         }
 
         Sound sound = Raylib.LoadSoundFromWave(wave);
@@ -70,7 +71,7 @@ internal sealed unsafe class ClipData : IDisposable
     {
         if (Streams)
         {
-            NativeMemory.Free(StreamBytes);
+            Raylib.UnloadWave(Music);
         }
         else if (!Failed)
         {

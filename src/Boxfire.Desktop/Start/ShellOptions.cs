@@ -24,6 +24,7 @@ internal sealed record ShellOptions
           --uncapped         no frame cap (for measuring)
           --bare-bench       draw the scene's sprites in a bare raylib loop instead of the game (for measuring)
           --paired-bare      once steady, draw every other frame as the bare loop does, and log both kinds' times
+          --stall MS         every 60th frame takes MS milliseconds longer (to hear that the music holds)
         """;
 
     public string? DataDir { get; init; }
@@ -53,6 +54,9 @@ internal sealed record ShellOptions
     public bool BareBench { get; init; }
 
     public bool PairedBare { get; init; }
+
+    /// <summary>Milliseconds every 60th frame sleeps, 0 for none: a slow frame made on purpose.</summary>
+    public int StallMilliseconds { get; init; }
 
     public bool Help { get; init; }
 
@@ -160,6 +164,15 @@ internal sealed record ShellOptions
                     break;
                 case "--paired-bare":
                     o = o with { PairedBare = true };
+                    break;
+                case "--stall":
+                    if (!TryParseCount(Value(), out int stall) || stall > 10_000)
+                    {
+                        error = "--stall needs a number of milliseconds, 1 to 10000.";
+                        return null;
+                    }
+
+                    o = o with { StallMilliseconds = stall };
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -17,25 +17,22 @@ internal static class WindowMemory
     public static WindowPlacement? Load(string dataDir, EngineLog log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path))
+        PrivateFile.RemoveLeftovers(path);
+        var read = CheckedFile.Read(path);
+        if (read.Missing)
         {
             return null;
         }
 
-        try
+        if (read.Bytes is { } bytes && Parse(bytes) is { } placement)
         {
-            if (Parse(File.ReadAllBytes(path)) is { } placement)
-            {
-                return placement;
-            }
-
-            log.Warning($"{path} does not hold a usable window size and place; the window opens at its default.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path} cannot be read ({ex.Message}); the window opens at its default.");
+            return placement;
         }
 
+        // Set aside whole, like every player file that cannot be used: the next save would overwrite it unseen.
+        string problem = read.Problem ?? "it does not hold a usable window size and place";
+        string aside = CheckedFile.SetAside(path, out string? notMoved) is { } moved ? "moved it to " + moved : "it could not be moved aside (" + notMoved + ")";
+        log.Warning($"{path} cannot be used ({problem}); {aside}; the window opens at its default.");
         return null;
     }
 

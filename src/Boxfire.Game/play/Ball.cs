@@ -3,6 +3,7 @@ using Boxfire.Game.Presentation;
 using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Physics;
+using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Sequences;
 
 namespace Boxfire.Game.Play;
@@ -14,6 +15,12 @@ namespace Boxfire.Game.Play;
 public sealed class Ball : Behaviour
 {
     private const float BurstDelay = 1.15f;
+
+    /// <summary>The dull knock of a box lost to a ball of another colour.</summary>
+    public const string KnockSound = "BoxKnock";
+
+    /// <summary>A marked ball is drawn dimmed under its cross, so it reads at a glance as one that scores less.</summary>
+    private static readonly Color SpentTint = new(0.6f, 0.6f, 0.6f, 1f);
 
     private SceneObject? cross;
 
@@ -39,6 +46,7 @@ public sealed class Ball : Behaviour
     {
         GameController.instance?.BoxScored();
         MarkHit(box);
+        HitEffects.Of(Scene)?.BoxScored(box);
         Destroy(box);
 
         // Red boxes count towards the orange achievement.
@@ -69,6 +77,11 @@ public sealed class Ball : Behaviour
         }
 
         cross?.SetActive(true);
+        MarkSpent();
+
+        // The box goes without score, and looks and sounds nothing like a scored one.
+        HitEffects.Of(Scene)?.BoxLost(destroy);
+        AudioManager.instance?.Play(KnockSound);
         Destroy(destroy);
         yield return new WaitSeconds(BurstDelay);
 
@@ -78,6 +91,14 @@ public sealed class Ball : Behaviour
         }
 
         Destroy(SceneObject);
+    }
+
+    private void MarkSpent()
+    {
+        if (GetComponent<SpriteRenderer>() is { } look)
+        {
+            look.Color = SpentTint;
+        }
     }
 
     private static void MarkHit(SceneObject box)

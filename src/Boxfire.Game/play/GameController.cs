@@ -156,6 +156,9 @@ public sealed class GameController : Behaviour
 
     public int GetBoxScore() => boxScore;
 
+    /// <summary>The number of boxes the level started with (0 until its start-up has counted them).</summary>
+    public int GetBoxTotal() => boxNumberStart;
+
     /// <summary>Reloads the level (bound to the level's restart button).</summary>
     public void RestartButton() => Scene.Scenes.Load(Scene.Scenes.ActiveBuildIndex);
 

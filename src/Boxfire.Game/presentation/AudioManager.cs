@@ -8,10 +8,17 @@ namespace Boxfire.Game.Presentation;
 /// The game's one sound player: plays table rows by name with a little random volume and pitch variation, and
 /// keeps the music and effects volumes the main menu's sliders set. Lives for the whole run; a later copy (the
 /// main menu's, on every return) removes itself.
+/// <para>
+/// The music is the menu's theme in the menu and the levels' theme (when the table has one) in the levels. A load
+/// that keeps the same theme lets it play on where it is; a change of theme fades one out while the other fades in.
+/// </para>
 /// </summary>
-public sealed class AudioManager : Behaviour
+public sealed partial class AudioManager : Behaviour
 {
     private const string MusicName = "MainTheme";
+
+    /// <summary>The levels' music; a table without it keeps the menu's theme playing in the levels.</summary>
+    public const string LevelMusicName = "LevelTheme";
     private const string MusicKey = "musicSliderValue";
     private const string FxKey = "fxSliderValue";
 
@@ -39,6 +46,8 @@ public sealed class AudioManager : Behaviour
         {
             return;
         }
+
+        Scene.Scenes.SceneLoaded += OnSceneLoaded;
 
         foreach (var s in sounds)
         {
@@ -71,10 +80,7 @@ public sealed class AudioManager : Behaviour
         {
             musicSliderValue = music - 1f;
             MusicSlider.Value = musicSliderValue;
-            if (Find(MusicName) is { } theme)
-            {
-                theme.volume = musicSliderValue;
-            }
+            SetMusicRowVolumes(musicSliderValue);
         }
         else
         {
@@ -93,7 +99,7 @@ public sealed class AudioManager : Behaviour
             fxSliderValue = FxSlider.Value;
         }
 
-        Play(MusicName);
+        PlayMusic(MusicName);
         SaveSliders(2);
     }
 
@@ -113,26 +119,54 @@ public sealed class AudioManager : Behaviour
             return;
         }
 
+        StartVaried(s, source, 1f);
+    }
+
+    public void ButtonClick() => Play("ButtonClick");
+
+    /// <summary>
+    /// Plays a row on one of its free voices at <paramref name="scale"/> of its volume (varied as by
+    /// <see cref="Play"/>); when every voice is still sounding, or the row played less than
+    /// <paramref name="minGapSeconds"/> ago, this play is dropped, so a burst of impacts never piles up.
+    /// </summary>
+    public void PlayVoice(string sound, float scale, float minGapSeconds = 0f)
+    {
+        if (Find(sound) is not { source: { } first } s || Scene.Time.Time - s.lastVoiceAt < minGapSeconds)
+        {
+            return;
+        }
+
+        var source = first.IsPlaying ? null : first;
+        for (int i = 0; source is null && i < s.extraSources.Count; i++)
+        {
+            source = s.extraSources[i].IsPlaying ? null : s.extraSources[i];
+        }
+
+        if (source is null)
+        {
+            return;
+        }
+
+        StartVaried(s, source, Math.Clamp(scale, 0f, 1f));
+        s.lastVoiceAt = Scene.Time.Time;
+    }
+
+    // Volume first, then pitch: each varied at random around the row's own.
+    private void StartVaried(Sound s, AudioSource source, float scale)
+    {
         float r1 = Scene.Random.Range(-s.volumeVariance * 0.5f, s.volumeVariance * 0.5f);
-        source.Volume = s.volume * (1f + r1);
+        source.Volume = s.volume * scale * (1f + r1);
         float r2 = Scene.Random.Range(-s.pitchVariance * 0.5f, s.pitchVariance * 0.5f);
         source.Pitch = s.pitch * (1f + r2);
         source.Play();
     }
 
-    public void ButtonClick() => Play("ButtonClick");
-
     // The music follows the slider itself, not scaled by the row's start volume, and changes while playing.
     private void MusicValueChangeCheck()
     {
-        var theme = Find(MusicName);
         float v = MusicSlider!.Value;
-        if (theme is not null)
-        {
-            theme.source?.Volume = v;
-            theme.volume = v;
-        }
-
+        SetMusicRowVolumes(v);
+        FollowMusicVolume();
         musicSliderValue = MusicSlider.Value;
         SaveSliders(0);
     }
@@ -142,7 +176,7 @@ public sealed class AudioManager : Behaviour
     {
         foreach (var s in sounds)
         {
-            if (!string.Equals(s.name, MusicName, StringComparison.Ordinal))
+            if (!IsMusic(s.name))
             {
                 s.volume = FxSlider!.Value * s.startVolume;
                 fxSliderValue = FxSlider.Value;
@@ -169,7 +203,10 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    /// <summary>Gives each row that has none its own source on this object, routed to the manager's group.</summary>
+    /// <summary>
+    /// Gives each row that has none its own source on this object, routed to the manager's group; a row with more
+    /// than one voice gets the others after every row's first, so the first sources stay in table order.
+    /// </summary>
     private void AddSources()
     {
         if (SceneObject.IsDestroyed)
@@ -179,14 +216,25 @@ public sealed class AudioManager : Behaviour
 
         foreach (var s in sounds)
         {
-            if (s.source is null)
+            s.source ??= NewSource(s);
+        }
+
+        foreach (var s in sounds)
+        {
+            while (s.extraSources.Count < s.voices - 1)
             {
-                s.source = SceneObject.AddComponent<AudioSource>();
-                s.source.Clip = s.clip;
-                s.source.Loop = s.loop;
-                s.source.OutputGroup = mixerGroup;
+                s.extraSources.Add(NewSource(s));
             }
         }
+    }
+
+    private AudioSource NewSource(Sound s)
+    {
+        var source = SceneObject.AddComponent<AudioSource>();
+        source.Clip = s.clip;
+        source.Loop = s.loop;
+        source.OutputGroup = mixerGroup;
+        return source;
     }
 
     // A loop, not Array.Find: its lambda captures the name, one allocation on every sound played.

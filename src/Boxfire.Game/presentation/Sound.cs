@@ -31,4 +31,13 @@ public sealed class Sound
 
     /// <summary>The row's base volume, taken from <see cref="volume"/> when the manager is created; the effects slider scales it.</summary>
     public float startVolume = 0.1f;
+
+    /// <summary>How many plays of this row may sound at once through <see cref="AudioManager.PlayVoice"/> (impacts).</summary>
+    public int voices = 1;
+
+    /// <summary>The sources of the voices past the first, made with the others.</summary>
+    internal readonly List<AudioSource> extraSources = [];
+
+    /// <summary>When a voice of this row last started, in game time.</summary>
+    internal double lastVoiceAt = double.NegativeInfinity;
 }

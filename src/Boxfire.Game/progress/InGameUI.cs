@@ -201,6 +201,13 @@ public sealed class InGameUI : Behaviour
     {
         panelAnim?.SetBool(PopFlag, false);
         yield return new WaitSeconds(LeavePopCloseSeconds);
+
+        // Opened again while it played out (Esc, P or a lost focus): it stays, and so does the pause.
+        if (panelAnim is { } anim && anim.GetBool(PopFlag))
+        {
+            yield break;
+        }
+
         panel?.SetActive(false);
         Scene.Pause.Release();
     }

@@ -173,7 +173,7 @@ public sealed class Engine
     }
 
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
-    public void Shutdown() => Scene.Store.Save();
+    public void Shutdown() => Scene.Store.SaveNow();
 
     private bool RunPendingLoad()
     {

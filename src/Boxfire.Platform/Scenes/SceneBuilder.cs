@@ -204,17 +204,17 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
 
             if (def.TryGetProperty("position", out var pos))
             {
-                obj.LocalPosition = Vec3(pos, 0f);
+                obj.LocalPosition = Vec3(pos, 0f, "position");
             }
 
             if (def.TryGetProperty("rotation", out var rot))
             {
-                obj.LocalRotation = Rotations.AboutZ(rot.GetSingle());
+                obj.LocalRotation = Rotations.AboutZ(Field(rot, "rotation"));
             }
 
             if (def.TryGetProperty("scale", out var scale))
             {
-                obj.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector3(scale.GetSingle(), scale.GetSingle(), 1f) : Vec3(scale, 1f);
+                obj.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector3(Field(scale, "scale"), Field(scale, "scale"), 1f) : Vec3(scale, 1f, "scale");
             }
 
             if (def.TryGetProperty("active", out var active))
@@ -228,16 +228,28 @@ internal sealed class SceneBuilder(ComponentRegistry registry, ContentResources 
         }
     }
 
-    private static Vector3 Vec3(JsonElement v, float defaultZ)
+    private static Vector3 Vec3(JsonElement v, float defaultZ, string field)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is < 2 or > 3)
         {
             throw new FormatException("a position or scale is an array of 2 or 3 numbers");
         }
 
-        float x = v[0].GetSingle(), y = v[1].GetSingle();
-        float z = v.GetArrayLength() > 2 ? v[2].GetSingle() : defaultZ;
+        float x = Field(v[0], field), y = Field(v[1], field);
+        float z = v.GetArrayLength() > 2 ? Field(v[2], field) : defaultZ;
         return new Vector3(x, y, z);
+    }
+
+    private static float Field(JsonElement v, string field)
+    {
+        try
+        {
+            return FiniteNumber.Single(v);
+        }
+        catch (FormatException ex)
+        {
+            throw new FormatException($"\"{field}\": {ex.Message}", ex);
+        }
     }
 
     private static string? Str(JsonElement o, string key) =>

@@ -10,7 +10,10 @@ public static class DataFolder
     /// <summary>
     /// The override folder if given, else "boxfire" in the user's local application data
     /// ($XDG_DATA_HOME or ~/.local/share on Linux). Created if missing; owner-only on Unix, an existing folder
-    /// with a wider mode being narrowed, which <paramref name="note"/> then says for the log (else null).
+    /// with a wider mode being narrowed, which <paramref name="note"/> then says for the log (else null). A folder
+    /// that is not the player's own to narrow (someone else's, shared with the sticky bit like /tmp, the home
+    /// folder or one above it) is left as it is and a private "boxfire-UID" folder inside it is used instead:
+    /// the returned path is the folder the files go to.
     /// </summary>
     /// <exception cref="DataFolderException">The path is empty, names a file or a dangling link, or cannot be made.</exception>
     public static string Resolve(string? overrideDir, out string? note)
@@ -37,8 +40,69 @@ public static class DataFolder
             folder = Path.Combine(baseFolder, FolderName);
         }
 
+        if (!OperatingSystem.IsWindows() && FileKind.Available && Directory.Exists(folder) && NotOursToNarrow(folder) is { } why)
+        {
+            string inside = Path.Combine(folder, FolderName + "-" + FileKind.CurrentUserId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            RefuseForeign(inside);
+            note = $"The data folder {folder} is {why}, so it is left as it is; the game's files are in {inside}, the user's alone."
+                + (EnsurePrivateFolder(inside) is { } narrowed ? " " + narrowed : "");
+            return inside;
+        }
+
         note = EnsurePrivateFolder(folder);
         return folder;
+    }
+
+    // Why the folder is not the player's to narrow, or null when it is.
+    private static string? NotOursToNarrow(string folder)
+    {
+        var facts = FileKind.Of(folder);
+        string real = Directory.ResolveLinkTarget(folder, returnFinalTarget: true)?.FullName ?? folder;
+        if (facts.OwnerId != FileKind.CurrentUserId)
+        {
+            return "another user's";
+        }
+
+        if (facts.Sticky)
+        {
+            return "a shared folder (sticky, like /tmp)";
+        }
+
+        string trimmed = Path.TrimEndingDirectorySeparator(Path.GetFullPath(real));
+        foreach (string personal in new[]
+        {
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+        })
+        {
+            if (personal.Length == 0)
+            {
+                continue;
+            }
+
+            string p = Path.TrimEndingDirectorySeparator(Path.GetFullPath(personal));
+            if (trimmed.Length <= 1 || p == trimmed || p.StartsWith(trimmed + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                return "a folder of the system's or the user's own (" + real + ")";
+            }
+        }
+
+        return null;
+    }
+
+    // In a shared folder anyone can put a link or a folder of their own where ours would be.
+    private static void RefuseForeign(string inside)
+    {
+        var facts = FileKind.Of(inside, followLinks: false);
+        if (facts.Kind == FileKind.Kind.Missing)
+        {
+            return;
+        }
+
+        if (facts.Kind != FileKind.Kind.Folder || facts.OwnerId != FileKind.CurrentUserId)
+        {
+            throw new DataFolderException($"The data folder {inside} is {facts.Describe()} that is not the user's own; pass another data folder.");
+        }
     }
 
     private static string? EnsurePrivateFolder(string folder)

@@ -58,8 +58,12 @@ internal static class PreferenceFileFormat
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// The values in the file. A section given twice (a hand edit, a merge tool) is read as one, and a key given
+    /// twice keeps its last value: <paramref name="note"/> then says so, for the log, else it is null.
+    /// </summary>
     /// <exception cref="InvalidDataException">The content is not a preferences file of this version.</exception>
-    public static PreferenceValues Parse(ReadOnlyMemory<byte> content)
+    public static PreferenceValues Parse(ReadOnlyMemory<byte> content, out string? note)
     {
         JsonDocument document;
         try
@@ -89,43 +93,64 @@ internal static class PreferenceFileFormat
             }
 
             var values = new PreferenceValues();
-            foreach (var (key, element) in Section(root, "ints"))
+            var repeats = new SortedSet<string>(StringComparer.Ordinal);
+            var seenSections = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out int number))
+                if (section.Name is not ("ints" or "floats" or "texts"))
                 {
-                    throw WrongValue("ints", key, element, "a 32-bit integer");
+                    continue;
                 }
-                values.Ints[key] = number;
-            }
-            foreach (var (key, element) in Section(root, "floats"))
-            {
-                values.Floats[key] = ReadFloat(key, element);
-            }
-            foreach (var (key, element) in Section(root, "texts"))
-            {
-                if (element.ValueKind != JsonValueKind.String)
+                if (!seenSections.Add(section.Name))
                 {
-                    throw WrongValue("texts", key, element, "a string");
+                    repeats.Add("the \"" + section.Name + "\" section");
                 }
-                values.Texts[key] = element.GetString()!;
+                foreach (var (key, element) in Section(section))
+                {
+                    bool repeated = section.Name switch
+                    {
+                        "ints" => Put(values.Ints, key, ReadInt(key, element)),
+                        "floats" => Put(values.Floats, key, ReadFloat(key, element)),
+                        _ => Put(values.Texts, key, ReadText(key, element)),
+                    };
+                    if (repeated)
+                    {
+                        repeats.Add("\"" + section.Name + "\" key \"" + key + "\"");
+                    }
+                }
             }
+
+            note = repeats.Count == 0 ? null
+                : "it gives " + string.Join(", ", repeats) + " more than once; read them together, the last value of a key winning";
             return values;
         }
     }
 
-    // A missing section is an empty one; anything but an object is a broken file.
-    private static IEnumerable<(string Key, JsonElement Value)> Section(JsonElement root, string name)
+    // True when the key was there already.
+    private static bool Put<T>(Dictionary<string, T> values, string key, T value)
     {
-        if (!root.TryGetProperty(name, out JsonElement section))
-        {
-            return [];
-        }
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("\"" + name + "\" is a " + section.ValueKind + ", not an object");
-        }
-        return section.EnumerateObject().Select(p => (p.Name, p.Value)).ToList();
+        bool had = values.ContainsKey(key);
+        values[key] = value;
+        return had;
     }
+
+    // Anything but an object is a broken file.
+    private static List<(string Key, JsonElement Value)> Section(JsonProperty section)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("\"" + section.Name + "\" is a " + section.Value.ValueKind + ", not an object");
+        }
+        return section.Value.EnumerateObject().Select(p => (p.Name, p.Value)).ToList();
+    }
+
+    private static int ReadInt(string key, JsonElement element) =>
+        element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int number)
+            ? number
+            : throw WrongValue("ints", key, element, "a 32-bit integer");
+
+    private static string ReadText(string key, JsonElement element) =>
+        element.ValueKind == JsonValueKind.String ? element.GetString()! : throw WrongValue("texts", key, element, "a string");
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
     {

@@ -16,11 +16,17 @@ public sealed class PreferenceStore
 
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const string TempMarker = ".tmp-";
-    private const string BrokenMarker = ".broken-";
 
     private readonly PreferenceValues values = new();
     private readonly EngineLog log;
     private readonly bool inMemory;
+    private readonly object stateGate = new();
+    private readonly object writeGate = new();
+    private PreferenceChanges changes = new();
+    private PreferenceChanges? pendingChanges;
+    private PreferenceValues? pendingValues;
+    private volatile bool outstanding;
+    private AutoResetEvent? wakeWriter;
     private float unsavedSeconds;
     private int failedSaves;
 
@@ -31,7 +37,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         FilePath = Path.GetFullPath(filePath);
-        RemoveLeftoverTempFiles();
+        PrivateFile.RemoveLeftovers(FilePath);
         Load();
     }
 
@@ -50,7 +56,7 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     /// <summary>True while there are writes that no save has made permanent yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => changes.Any || outstanding;
 
     /// <summary>Opens the temporary file a save writes to; tests replace it to simulate a full disk.</summary>
     internal Func<string, FileStream> OpenTempFile { get; set; } = OpenNewPrivateFile;
@@ -64,26 +70,26 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         this.values.Ints[Checked(key)] = value;
-        MarkDirty();
+        changes.Ints.Add(key);
     }
 
     public void SetFloat(string key, float value)
     {
         this.values.Floats[Checked(key)] = value;
-        MarkDirty();
+        changes.Floats.Add(key);
     }
 
     public void SetString(string key, string value)
     {
         this.values.Texts[Checked(key)] = value ?? "";
-        MarkDirty();
+        changes.Texts.Add(key);
     }
 
     /// <summary>Removes every key of all three kinds; the file follows at the next save.</summary>
     public void DeleteAll()
     {
         this.values.Clear();
-        MarkDirty();
+        changes.Erase();
     }
 
     /// <summary>Advances the autosave clock by real (unscaled) time and saves when unsaved writes are old enough.</summary>
@@ -103,9 +109,12 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Makes every write so far permanent: a complete new file replaces the old one in one rename, so a crash
-    /// leaves either the old or the new state. Returns false (after logging an error) when the disk refused;
-    /// the values stay in memory, still dirty, and the old file is untouched. A no-op when nothing changed.
+    /// Makes every write so far permanent: what this process changed is laid onto the file as it is on disk now
+    /// (another copy's records are kept), and the result replaces the file in one rename, so a crash leaves either
+    /// the old or the new state. With <see cref="StartBackgroundSaves"/> the disk work is queued for the store's
+    /// own thread and this returns true at once; otherwise it is done here and false (after logging an error) means
+    /// the disk refused: the values stay in memory, still dirty, and the old file is untouched. A no-op when
+    /// nothing changed.
     /// </summary>
     public bool Save()
     {
@@ -113,16 +122,141 @@ public sealed class PreferenceStore
         {
             return true;
         }
+
         if (inMemory)
         {
+            changes = new PreferenceChanges();
             MarkClean();
             return true;
         }
 
+        Queue();
+        if (wakeWriter is { } wake)
+        {
+            wake.Set();
+            return true;
+        }
+
+        return WritePending();
+    }
+
+    /// <summary>
+    /// Saves on the calling thread, after any save already under way, and returns when the file is written (or the
+    /// disk refused): what a quit calls, so the last save is never left behind.
+    /// </summary>
+    public bool SaveNow()
+    {
+        if (!IsDirty || inMemory)
+        {
+            return Save();
+        }
+
+        Queue();
+        return WritePending();
+    }
+
+    /// <summary>
+    /// From now on <see cref="Save"/> (the autosave, a recorded result) leaves the disk work to a thread of the
+    /// store's own, one save at a time in the order they were asked for, so a slow disk never holds up a frame.
+    /// </summary>
+    public void StartBackgroundSaves()
+    {
+        if (wakeWriter is not null || inMemory)
+        {
+            return;
+        }
+
+        var wake = new AutoResetEvent(false);
+        wakeWriter = wake;
+        var thread = new Thread(() =>
+        {
+            while (true)
+            {
+                wake.WaitOne();
+                WritePending();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Boxfire preference saves",
+        };
+        thread.Start();
+    }
+
+    // On the frame thread: hands this process's changes, with a copy of every value, to the next write.
+    private void Queue()
+    {
+        lock (stateGate)
+        {
+            if (changes.Any || pendingChanges is null)
+            {
+                if (pendingChanges is null)
+                {
+                    pendingChanges = changes;
+                }
+                else
+                {
+                    pendingChanges.Add(changes);
+                }
+
+                pendingValues = this.values.Copy();
+                changes = new PreferenceChanges();
+            }
+
+            outstanding = true;
+        }
+
+        MarkClean();
+    }
+
+    // On whichever thread saves; one write at a time, so the file sees the saves in the order they were made.
+    private bool WritePending()
+    {
+        lock (writeGate)
+        {
+            PreferenceChanges? written;
+            PreferenceValues? current;
+            lock (stateGate)
+            {
+                written = pendingChanges;
+                current = pendingValues;
+                pendingChanges = null;
+                pendingValues = null;
+                if (written is null || current is null)
+                {
+                    outstanding = false;
+                    return true;
+                }
+            }
+
+            bool saved = WriteMerged(written, current);
+            lock (stateGate)
+            {
+                if (!saved)
+                {
+                    // Kept for the next attempt, under whatever was changed since.
+                    if (pendingChanges is not null)
+                    {
+                        written.Add(pendingChanges);
+                    }
+
+                    pendingChanges = written;
+                    pendingValues ??= current;
+                }
+
+                outstanding = pendingChanges is not null;
+            }
+
+            return saved;
+        }
+    }
+
+    private bool WriteMerged(PreferenceChanges written, PreferenceValues current)
+    {
         string? tempPath = null;
         try
         {
-            byte[] content = PreferenceFileFormat.Serialize(this.values);
+            byte[] content = PreferenceFileFormat.Serialize(written.LaidOnto(ReadForSave(), current));
             string folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
             tempPath = Path.Combine(folder, Path.GetFileName(FilePath) + TempMarker + Guid.NewGuid().ToString("N"));
@@ -133,7 +267,6 @@ public sealed class PreferenceStore
             }
             File.Move(tempPath, FilePath, overwrite: true);
             tempPath = null;
-            MarkClean();
 
             // The rename lives in the folder: flushed too, a power cut now cannot bring the old file back.
             string? unflushed = FolderSync.Flush(folder);
@@ -168,45 +301,67 @@ public sealed class PreferenceStore
         }
     }
 
+    // What the file holds now, for a save to lay its changes onto; null when there is nothing to keep. A file that
+    // became unreadable since the start is set aside like one found at the start.
+    private PreferenceValues? ReadForSave()
+    {
+        var read = CheckedFile.Read(FilePath);
+        if (read.Missing)
+        {
+            return null;
+        }
+
+        if (read.Bytes is { } bytes)
+        {
+            try
+            {
+                return PreferenceFileFormat.Parse(bytes, out _);
+            }
+            catch (InvalidDataException e)
+            {
+                MoveAside(e.Message, "kept this run's preferences");
+                return null;
+            }
+        }
+
+        MoveAside(read.Problem!, "kept this run's preferences");
+        return null;
+    }
+
     private static string Checked(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         return key;
     }
 
-    private void MarkDirty() => IsDirty = true;
-
-    private void MarkClean()
-    {
-        IsDirty = false;
-        unsavedSeconds = 0f;
-    }
+    private void MarkClean() => unsavedSeconds = 0f;
 
     private void Load()
     {
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        var read = CheckedFile.Read(FilePath);
+        if (read.Missing)
         {
             return;
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+
+        if (read.Bytes is not { } content)
         {
-            MoveAside(e.GetType().Name + ": " + e.Message);
+            MoveAside(read.Problem!, "started with empty preferences");
             return;
         }
 
         PreferenceValues loaded;
         try
         {
-            loaded = PreferenceFileFormat.Parse(content);
+            loaded = PreferenceFileFormat.Parse(content, out string? note);
+            if (note is not null)
+            {
+                this.log.Warning("Preferences file " + FilePath + ": " + note + ".");
+            }
         }
         catch (InvalidDataException e)
         {
-            MoveAside(e.Message);
+            MoveAside(e.Message, "started with empty preferences");
             return;
         }
 
@@ -224,47 +379,18 @@ public sealed class PreferenceStore
         }
     }
 
-    // Keeps the unreadable file for whoever wants to look at it, and starts empty.
-    private void MoveAside(string problem)
+    // Keeps the unreadable file (or whatever is in its place) for whoever wants to look at it.
+    private void MoveAside(string problem, string outcome)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string brokenPath = FilePath + BrokenMarker + stamp;
-        for (int n = 2; File.Exists(brokenPath) || Directory.Exists(brokenPath); n++)
+        if (CheckedFile.SetAside(FilePath, out string? notMoved) is { } brokenPath)
         {
-            brokenPath = FilePath + BrokenMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            File.Move(FilePath, brokenPath);
             this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + "); moved it to " +
-                       brokenPath + " and started with empty preferences.");
+                       brokenPath + " and " + outcome + ".");
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        else
         {
-            this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + ") nor moved to " +
-                       brokenPath + " (" + e.Message + "); started with empty preferences.");
-        }
-    }
-
-    // A save killed between creating and renaming its temporary file leaves it behind; the real file is intact.
-    private void RemoveLeftoverTempFiles()
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(FilePath);
-            if (folder is null || !Directory.Exists(folder))
-            {
-                return;
-            }
-            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + TempMarker + "*"))
-            {
-                TryDelete(leftover);
-            }
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // Leftovers are harmless; the next start tries again.
+            this.log.Error("Preferences file " + FilePath + " could not be read (" + problem + ") nor moved aside (" +
+                       notMoved + "); " + outcome + ".");
         }
     }
 

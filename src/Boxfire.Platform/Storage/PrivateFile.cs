@@ -14,8 +14,9 @@ public static class PrivateFile
     /// <summary>
     /// Opens the file for appending, unbuffered (a line written is in the file, a failed write leaves nothing
     /// queued to fail again at close), creating it 0600. A symbolic link in its place is removed first and the
-    /// file made anew; an existing file with a wider mode is narrowed. <paramref name="note"/> says what was
-    /// changed, for the caller's log, or is null.
+    /// file made anew; a pipe, a device or a folder there (opening a pipe would wait for a reader) is set aside
+    /// and the file made anew; an existing file with a wider mode is narrowed. <paramref name="note"/> says what
+    /// was changed, for the caller's log, or is null.
     /// </summary>
     public static FileStream OpenAppend(string path, out string? note)
     {
@@ -24,6 +25,12 @@ public static class PrivateFile
         {
             File.Delete(path);
             note = $"{path} was a symbolic link; it was removed and the file made anew in the data folder.";
+        }
+        else if (FileKind.Available && FileKind.Of(path, followLinks: false) is { Kind: not (FileKind.Kind.Missing or FileKind.Kind.RegularFile) } odd)
+        {
+            string aside = CheckedFile.SetAside(path, out string? notMoved)
+                ?? throw new IOException($"{path} is {odd.Describe()}, not a file, and cannot be moved aside: {notMoved}");
+            note = $"{path} was {odd.Describe()}, not a file; it was moved to {aside} and the file made anew.";
         }
 
         var options = new FileStreamOptions
@@ -103,6 +110,59 @@ public static class PrivateFile
                     // Harmless; a later save or start-up leaves it behind at worst.
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files <see cref="ReplaceWith"/> (or the store's save) leaves beside the file when it is
+    /// killed between writing and renaming; the file itself is intact. Harmless if it cannot: the next start tries.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is null || !Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".tmp-*"))
+            {
+                File.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless; the next start tries again.
+        }
+    }
+
+    /// <summary>
+    /// Narrows an existing file that others can read or write to the user alone; returns what it did for the log,
+    /// or null when the file was already private (or is not there).
+    /// </summary>
+    public static string? Narrow(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || IsLink(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            UnixFileMode mode = File.GetUnixFileMode(path);
+            if ((mode & ~OwnerReadWrite) == 0)
+            {
+                return null;
+            }
+
+            File.SetUnixFileMode(path, mode & OwnerReadWrite);
+            return $"{path} was open to others; it is now the user's alone.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path} is open to others and could not be narrowed: {e.Message}";
         }
     }
 

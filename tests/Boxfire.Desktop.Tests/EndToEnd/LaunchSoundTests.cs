@@ -13,10 +13,7 @@ public sealed class LaunchSoundTests(ITestOutputHelper output)
     {
         DisplayGate.Require(output);
 
-        if (!NullSink.IsAvailable)
-        {
-            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
-        }
+        NullSink.Require();
 
         using var display = DisplayGate.StartDisplay();
         var sound = display.Sound!;

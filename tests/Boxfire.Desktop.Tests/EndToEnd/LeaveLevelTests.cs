@@ -17,7 +17,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
-        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3 }, "floats": {}, "texts": {} }""");
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3, "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1");
         var game = GameWindow.Shown(display, run);
         Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
@@ -52,6 +52,39 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
         using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         Assert.Equal(0, prefs.RootElement.GetProperty("ints").GetProperty("winRow").GetInt32());
+    }
+
+    [SkippableFact]
+    public void Minimised_and_restored_in_a_level_with_nothing_pressed_no_ball_leaves_and_the_leave_pop_up_waits()
+    {
+        DisplayGate.Require(output);
+
+        // Room around the 1280x720 window for the window manager's frame, so the level keeps its 16:9 layout.
+        using var display = DisplayGate.StartDisplay(1600, 1000);
+        display.StartWindowManager();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--window", "1280x720");
+        var game = GameWindow.Focused(display, run);
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+        Thread.Sleep(1500); // the first ball loads
+
+        game.Minimise();
+        game.Restore();
+        Thread.Sleep(900);
+
+        // The pop-up opened when the window was left and waits over the level: its home button goes home.
+        game.Input.Hold(game.Id, HomeX, HomeY, TimeSpan.FromMilliseconds(250));
+        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
+        game.Close();
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.DoesNotContain(" ERROR ", run.ReadLog(), StringComparison.Ordinal);
+
+        // Every shot is counted for the achievements: none was fired.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.Equal(0, ints.TryGetProperty("ballFire", out var fired) ? fired.GetInt32() : 0);
     }
 
     // The main menu also loads once before the level (a scene asked for by name opens through the menu).

@@ -19,6 +19,15 @@ internal sealed class NullSink : IDisposable
 
     public static bool IsAvailable => Tools.Find("pulseaudio") is not null && Tools.Find("parec") is not null;
 
+    /// <summary>Fails the test when the sound server's programs are missing: a test that hears sound cannot be skipped.</summary>
+    public static void Require()
+    {
+        if (!IsAvailable)
+        {
+            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
+        }
+    }
+
     /// <summary>What a program needs to play into this server.</summary>
     public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
     {
@@ -51,6 +60,18 @@ internal sealed class NullSink : IDisposable
     /// <summary>Records the sink for a while; the loudest sample, 0 (silence) to 1 (full scale).</summary>
     public float PeakOver(TimeSpan span)
     {
+        int peak = 0;
+        foreach (short v in Record(span))
+        {
+            peak = Math.Max(peak, Math.Abs((int)v));
+        }
+
+        return peak / 32768f;
+    }
+
+    /// <summary>Records the sink for a while: interleaved stereo samples at 44.1 kHz.</summary>
+    public short[] Record(TimeSpan span)
+    {
         var psi = Prepare("parec", "-d", SinkName + ".monitor", "--format=s16le", "--rate=44100", "--channels=2", "--raw");
         using var p = Process.Start(psi)!;
         p.BeginErrorReadLine();
@@ -71,13 +92,34 @@ internal sealed class NullSink : IDisposable
 
         p.Kill();
         p.WaitForExit(5000);
-        int peak = 0;
-        for (int i = 0; i + 1 < got; i += 2)
+        var samples = new short[got / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    /// <summary>
+    /// The longest stretch, in milliseconds, in which both channels stay near silence, counted from the first sound
+    /// of a recording (a drop-out in music that never rests).
+    /// </summary>
+    public static double LongestQuietMilliseconds(short[] stereo, int threshold = 8)
+    {
+        bool heard = false;
+        int run = 0, longest = 0;
+        for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
-            peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+            bool quiet = Math.Abs((int)stereo[i]) <= threshold && Math.Abs((int)stereo[i + 1]) <= threshold;
+            if (!quiet)
+            {
+                heard = true;
+                run = 0;
+            }
+            else if (heard)
+            {
+                longest = Math.Max(longest, ++run);
+            }
         }
 
-        return peak / 32768f;
+        return longest * 1000.0 / 44100;
     }
 
     public void Dispose()

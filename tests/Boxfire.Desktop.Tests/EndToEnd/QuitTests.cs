@@ -16,10 +16,7 @@ public sealed class QuitTests(ITestOutputHelper output)
     {
         DisplayGate.Require(output);
 
-        if (!NullSink.IsAvailable)
-        {
-            Assert.Fail("pulseaudio and parec are needed (.ci/run installs pulseaudio and pulseaudio-utils).");
-        }
+        NullSink.Require();
 
         using var display = DisplayGate.StartDisplay();
         for (int i = 0; i < Runs; i++)

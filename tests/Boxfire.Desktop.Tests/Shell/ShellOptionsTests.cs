@@ -19,7 +19,7 @@ public sealed class ShellOptionsTests
     {
         var o = ShellOptions.Parse(
             ["--data-dir", "d", "--window", "1024x768", "--fullscreen", "--scene", "easy_3", "--frames", "5",
-             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench", "--paired-bare"], out string? error);
+             "--screenshot", "s.png", "--content", "c", "--uncapped", "--aim-guide", "on", "--bare-bench", "--paired-bare", "--stall", "250"], out string? error);
         Assert.Null(error);
         Assert.Equal(
             new ShellOptions
@@ -37,6 +37,7 @@ public sealed class ShellOptionsTests
                 AimGuide = true,
                 BareBench = true,
                 PairedBare = true,
+                StallMilliseconds = 250,
             },
             o);
     }
@@ -58,6 +59,8 @@ public sealed class ShellOptionsTests
     [InlineData("--content", "")]
     [InlineData("--scene", "")]
     [InlineData("--screenshot", "")]
+    [InlineData("--stall", "0")]
+    [InlineData("--stall", "20000")]
     public void A_mistake_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(ShellOptions.Parse(args, out string? error));
@@ -67,7 +70,7 @@ public sealed class ShellOptionsTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--aim-guide", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench", "--paired-bare" })
+        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--aim-guide", "--scene", "--frames", "--screenshot", "--content", "--uncapped", "--bare-bench", "--paired-bare", "--stall" })
         {
             Assert.Contains(option, ShellOptions.Usage);
         }

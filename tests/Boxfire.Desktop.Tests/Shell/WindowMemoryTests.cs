@@ -1,5 +1,6 @@
 using Boxfire.Desktop.Window;
 using Boxfire.Platform.Logging;
+using Boxfire.Platform.Tests.Storage;
 
 namespace Boxfire.Desktop.Tests.Shell;
 
@@ -59,6 +60,37 @@ public sealed class WindowMemoryTests : IDisposable
         var warning = Assert.Single(log.Recent);
         Assert.Equal(LogSeverity.Warning, warning.Severity);
         Assert.Contains(WindowMemory.FileName, warning.Message);
+        string aside = Assert.Single(Directory.GetFiles(folder));
+        Assert.StartsWith(Path.Combine(folder, WindowMemory.FileName) + ".broken-", aside);
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Contains(aside, warning.Message);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void What_is_not_a_readable_file_is_set_aside_with_one_line_and_never_waited_on(string kind)
+    {
+        Skip.If(kind == "mode 000" && HostileFiles.RunningAsRoot, "root reads a mode-000 file");
+
+        string path = Path.Combine(folder, WindowMemory.FileName);
+        HostileFiles.Make(kind, path);
+
+        Assert.Null(HostileFiles.WithinAMinute(() => WindowMemory.Load(folder, log), "reading the window's place"));
+
+        var warning = Assert.Single(log.Recent);
+        string aside = Assert.Single(Directory.EnumerateFileSystemEntries(folder));
+        Assert.StartsWith(path + ".broken-", aside);
+        Assert.Contains(aside, warning.Message);
+    }
+
+    [Fact]
+    public void Leftovers_of_a_killed_save_are_removed()
+    {
+        WindowMemory.Save(folder, new WindowPlacement(900, 500, 100, 80, false), log);
+        File.WriteAllText(Path.Combine(folder, WindowMemory.FileName + ".tmp-0123456789abcdef"), "{ \"width\"");
+
+        Assert.Equal(new WindowPlacement(900, 500, 100, 80, false), WindowMemory.Load(folder, log));
+        Assert.Equal([WindowMemory.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
     public void Dispose()

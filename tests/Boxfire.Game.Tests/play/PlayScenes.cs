@@ -38,6 +38,7 @@ internal static class PlayScenes
         GunController.instance = null;
         AudioManager.instance = null;
         Localization.instance = null;
+        HitEffects.instance = null;
     }
 
     /// <summary>Loads a fixture scene without running a frame, so start-ups have not run and fields can still be changed.</summary>
@@ -59,11 +60,26 @@ internal static class PlayScenes
         return h;
     }
 
-    /// <summary>Loads a scene of the game's build list from the real content.</summary>
+    /// <summary>
+    /// Opens a scene of the real content as a launch with --scene does (the main menu's start-up first, so the sound
+    /// player and the services are there) and runs its first frame.
+    /// </summary>
+    public static Harness Launch(string scene, Action<Platform.Storage.PreferenceStore>? prime = null)
+    {
+        Services.ServiceScenes.ResetInstances();
+        var h = Harness.Create(ContentRoot, GameComponents.CreateRegistry());
+        prime?.Invoke(h.Store);
+        Assert.True(h.Engine.LaunchInto(scene), Problems(h));
+        h.Step();
+        return h;
+    }
+
+    /// <summary>Loads a scene of the game's build list from the real content, for a player who has seen how to play.</summary>
     public static Harness Game(string scene, int seed = 1)
     {
         ResetInstances();
         var h = Harness.Create(ContentRoot, GameComponents.CreateRegistry(), seed: seed);
+        h.Store.SetInt(HowToPlay.SeenKey, 1); // a player who has seen how to play: easy 1 opens straight to play
         Assert.True(h.Load(scene), Problems(h));
         return h;
     }

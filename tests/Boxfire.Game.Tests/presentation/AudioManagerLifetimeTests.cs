@@ -53,8 +53,10 @@ public sealed class AudioManagerLifetimeTests
         kept.GetComponents(sources);
         Assert.Equal(first.sounds.Length, sources.Count);
 
-        // The menu's start-up ran again: the music restarted and the new scene's slider drives it.
-        Assert.Equal(2, h.Audio.Played.Count(p => p.Clip == "theme"));
+        // The menu's start-up ran again: the music plays on where it was (this table has no levels' theme to
+        // change to), and the new scene's slider drives it.
+        Assert.Equal(1, h.Audio.Played.Count(p => p.Clip == "theme"));
+        Assert.True(theme.IsPlaying);
         h.Get<Slider>("Canvas/Music").Value = 0.2f;
         Assert.Equal(0.2f, theme.Volume, 1e-6f);
         AssertNoFaults(h);

@@ -23,7 +23,8 @@ public sealed class LaunchIntoSceneTests
         return h;
     }
 
-    // Stored as the slider value plus one; nothing stored leaves the table's own music volume (0.6).
+    // Stored as the slider value plus one; nothing stored leaves the table's own music volume (0.6). The menu's
+    // theme starts with the menu's start-up and gives way to the levels' theme as the level comes in.
     [Theory]
     [InlineData("easy_2", 0f, 0.6f)]
     [InlineData("easy_2", 1.5f, 0.5f)]
@@ -37,9 +38,11 @@ public sealed class LaunchIntoSceneTests
         Assert.NotNull(audio);
         Assert.False(audio.SceneObject.IsDestroyed);
 
-        var theme = audio.sounds.First(s => s.name == "MainTheme").source!;
-        Assert.True(theme.IsPlaying);
-        Assert.Equal(volume, theme.Volume, 1e-6f);
+        h.StepSeconds(AudioManager.MusicFadeSeconds + 0.1f);
+        var music = audio.sounds.First(s => s.name == "LevelTheme").source!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(volume, music.Volume, 1e-6f);
+        Assert.False(audio.sounds.First(s => s.name == "MainTheme").source!.IsPlaying);
 
         // The level's effects reach the same player: the cannon's shot sound has a source to play on.
         Assert.NotNull(audio.sounds.First(s => s.name == "CannonShoot").source);

@@ -201,6 +201,20 @@ public sealed class LeavePauseTests
     }
 
     [Fact]
+    public void Opened_again_while_it_plays_out_the_pop_up_stays_and_the_world_with_it()
+    {
+        using var h = LevelScenes.Level("easy_1");
+        h.PressKey(Key.P);
+        h.StepSeconds(0.5f);
+        h.PressKey(Key.Escape);
+        h.StepSeconds(0.2f);
+        h.PressKey(Key.P);
+        h.StepSeconds(1f);
+        Assert.True(InGameUI.instance!.LeavePopOpen);
+        Assert.True(h.Scene.Pause.IsHeld);
+    }
+
+    [Fact]
     public void Leaving_for_the_menu_from_the_pop_up_leaves_no_world_held()
     {
         using var h = LevelScenes.Level("easy_1");

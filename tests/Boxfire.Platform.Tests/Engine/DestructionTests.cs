@@ -54,6 +54,25 @@ public sealed class DestructionTests
         Assert.Equal(0, h.Scene.Physics.BodyCount);
     }
 
+    [Fact]
+    public void An_object_destroyed_in_its_own_create_call_is_never_enabled_started_or_disabled()
+    {
+        // The shared-instance pattern: a later copy removes itself as soon as it is created.
+        using var h = TestScene.Run("doomed");
+        var faller = h.Scene.Resources.LoadTemplate("Prefabs/faller")!;
+        Recorder.On("new:create", r => r.Destroy(r.SceneObject));
+        Recorder.On("w:update", w =>
+        {
+            Recorder.Actions.Remove("w:update");
+            w.Scene.Instantiate(faller, Vector3.Zero, Quaternion.Identity);
+        });
+
+        h.Step(3);
+
+        Assert.Equal(["new:create", "new:destroyed"], Recorder.Journal.Where(e => e.StartsWith("new:", StringComparison.Ordinal)));
+        Assert.Equal(0, h.Scene.Physics.BodyCount);
+    }
+
     [Theory]
     [InlineData("Doomed", "Doomed")]
     [InlineData("Doomed/Kid", "Doomed")]

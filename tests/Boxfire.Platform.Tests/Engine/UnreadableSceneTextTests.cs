@@ -8,7 +8,7 @@ namespace Boxfire.Platform.Tests.Engine;
 /// <summary>
 /// Text that is not text (a lone surrogate escape, bytes that are not UTF-8) in a scene or template file, asked
 /// for during play: one error naming the file, the object and the field, and the current scene goes on.
-/// "&lt;FF&gt;" in a case stands for that raw byte.
+/// "&lt;FF&gt;" in a case stands for that raw byte. A number past a float is refused the same way.
 /// </summary>
 [Collection("journal")]
 public sealed class UnreadableSceneTextTests : IDisposable
@@ -40,16 +40,7 @@ public sealed class UnreadableSceneTextTests : IDisposable
         File.WriteAllBytes(Path.Combine(content.Path, "scenes", "bad.json"), RawBytes.Of(scene));
         using var h = Start();
 
-        h.Scene.Scenes.Load("bad");
-        h.Step();
-
-        var error = Assert.Single(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception);
-        Assert.Equal(LogSeverity.Error, error.Severity);
-        Assert.Contains("bad.json", error.Message, StringComparison.Ordinal);
-        Assert.Contains($"object '{objectPath}'", error.Message, StringComparison.Ordinal);
-        Assert.Contains(field, error.Message, StringComparison.Ordinal);
-        Assert.True(error.Message.Contains("not readable", StringComparison.Ordinal), what);
-        Assert.Equal("start", h.Scene.Scenes.ActiveSceneName);
+        LoadBadAndExpectOneErrorAt(h, objectPath, field, "not readable", what);
         Recorder.Journal.Clear();
         h.Step();
         Assert.Contains("start:update", Recorder.Journal);
@@ -70,6 +61,36 @@ public sealed class UnreadableSceneTextTests : IDisposable
         Assert.All(errors, e => Assert.Equal(LogSeverity.Error, e.Severity));
         Assert.Contains(errors, e => e.Message.Contains("Prefabs", StringComparison.Ordinal)
             && e.Message.Contains("object 'Ball'", StringComparison.Ordinal) && e.Message.Contains("label", StringComparison.Ordinal));
+        Assert.Equal("start", h.Scene.Scenes.ActiveSceneName);
+    }
+
+    // A number too large for a float (1e400 reads as infinity) would load and poison the camera and the drawing
+    // frames later: it is refused like unreadable text.
+    [Theory]
+    [InlineData("""{"objects": [{"name": "Main Camera", "position": [1e400, 0, -10], "components": [{"type": "Camera"}]}]}""", "Main Camera", "position")]
+    [InlineData("""{"objects": [{"name": "Box", "rotation": -1e999}]}""", "Box", "rotation")]
+    [InlineData("""{"objects": [{"name": "Box", "scale": [1, 4e38]}]}""", "Box", "scale")]
+    [InlineData("""{"objects": [{"name": "Main Camera", "components": [{"type": "Camera", "OrthographicSize": 1e39}]}]}""", "Main Camera", "OrthographicSize")]
+    [InlineData("""{"objects": [{"name": "Box", "components": [{"type": "SpriteRenderer", "Size": [1, -1e300]}]}]}""", "Box", "Size")]
+    public void A_number_past_a_float_is_one_error_naming_file_object_and_field_and_play_goes_on(string scene, string objectPath, string field)
+    {
+        File.WriteAllText(Path.Combine(content.Path, "scenes", "bad.json"), scene);
+        using var h = Start();
+
+        LoadBadAndExpectOneErrorAt(h, objectPath, field, "not a finite number", field);
+    }
+
+    private static void LoadBadAndExpectOneErrorAt(Harness h, string objectPath, string field, string problem, string what)
+    {
+        h.Scene.Scenes.Load("bad");
+        h.Step();
+
+        var error = Assert.Single(h.Log.Recent, e => e.Severity is LogSeverity.Error or LogSeverity.Exception);
+        Assert.Equal(LogSeverity.Error, error.Severity);
+        Assert.Contains("bad.json", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"object '{objectPath}'", error.Message, StringComparison.Ordinal);
+        Assert.Contains(field, error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Contains(problem, StringComparison.Ordinal), what);
         Assert.Equal("start", h.Scene.Scenes.ActiveSceneName);
     }
 

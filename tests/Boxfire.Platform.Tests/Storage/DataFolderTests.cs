@@ -84,6 +84,51 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(Path.Exists(this.folder.File("nowhere")), what);
     }
 
+    [SkippableTheory]
+    [InlineData("a link to a shared sticky folder")]
+    [InlineData("another user's folder")]
+    public void A_folder_that_is_not_the_players_own_is_left_as_it_is_and_a_private_one_inside_it_is_used(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            throw new SkipException("owners and the sticky bit as Linux has them");
+        }
+
+        string shared = this.folder.File("shared");
+        Directory.CreateDirectory(shared);
+        UnixFileMode before = what.Contains("sticky", StringComparison.Ordinal)
+            ? (UnixFileMode)Convert.ToInt32("1777", 8)
+            : (UnixFileMode)Convert.ToInt32("0755", 8);
+        File.SetUnixFileMode(shared, before);
+        string given = shared;
+        if (what.Contains("link", StringComparison.Ordinal))
+        {
+            given = this.folder.File("data-link");
+            File.CreateSymbolicLink(given, shared);
+        }
+        else
+        {
+            Skip.If(!HostileFiles.RunningAsRoot, "only root can give a folder to another user");
+            Chown(shared, "65534");
+        }
+
+        string resolved = DataFolder.Resolve(given, out string? note);
+
+        Assert.Equal(before, File.GetUnixFileMode(shared));
+        Assert.StartsWith(given + Path.DirectorySeparatorChar + DataFolder.FolderName + "-", resolved);
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(resolved));
+        Assert.Contains(resolved, note);
+        Assert.Equal(resolved, DataFolder.Resolve(given, out _));
+        File.SetUnixFileMode(shared, OwnerOnly);
+    }
+
+    private static void Chown(string path, string owner)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chown", [owner, path]) { UseShellExecute = false })!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     [Fact]
     public void Without_an_override_the_folder_lives_in_the_xdg_data_home()
     {

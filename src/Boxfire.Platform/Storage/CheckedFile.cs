@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Boxfire.Platform.Storage;
+
+/// <summary>
+/// The one way the game reads a file, the player's (the store, the achievements, the window's place) and the
+/// content's alike: only a regular file within a size limit, checked before it is opened (a link to a device or
+/// a pipe is never opened) and again once open, opened without waiting (a pipe put there in between answers at
+/// once), and read no further than the limit (a file that grows without end stops there). A player file that
+/// fails is set aside with <see cref="SetAside"/>, one line in the log, and its defaults used; a content file that
+/// fails is reported like any unreadable one.
+/// </summary>
+public static partial class CheckedFile
+{
+    /// <summary>Far past anything the game writes (a store of every key is a few kilobytes).</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Far past any scene, template or settings file of the content (the largest is a few hundred KB).</summary>
+    public const int MaxContentTextBytes = 16 << 20;
+
+    /// <summary>Far past any picture, sound or font of the content (the music, the largest, is a few MB).</summary>
+    public const int MaxContentMediaBytes = 256 << 20;
+
+    private const int ReadOnlyNoWaitNoInherit = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
+
+    /// <summary>What reading a player file gave: its bytes, nothing there, or what is wrong with it.</summary>
+    public readonly record struct Content(byte[]? Bytes, string? Problem)
+    {
+        public bool Missing => Bytes is null && Problem is null;
+    }
+
+    /// <summary>Reads the file whole; never throws for what is at the path, never waits on it.</summary>
+    public static Content Read(string path, int maxBytes = MaxBytes)
+    {
+        try
+        {
+            return FileKind.Available ? ReadChecked(path, maxBytes) : ReadPortable(path, maxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return new Content(null, "it cannot be read: " + ex.Message);
+        }
+    }
+
+    /// <summary>Reads the file whole, as <see cref="File.ReadAllBytes"/> does but with the checks above.</summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    /// <exception cref="IOException">It is not a file, too large, or cannot be read; the message says which.</exception>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        var read = Read(path, maxBytes);
+        if (read.Bytes is { } bytes)
+        {
+            return bytes;
+        }
+
+        throw read.Missing ? new FileNotFoundException($"{path} is not there", path) : new IOException($"{path}: {read.Problem}");
+    }
+
+    /// <summary>Why the path cannot be opened as a file of at most <paramref name="maxBytes"/>, or null when it can.</summary>
+    public static string? Refusal(string path, long maxBytes)
+    {
+        if (!FileKind.Available)
+        {
+            return null;
+        }
+
+        try
+        {
+            var facts = FileKind.Of(path);
+            return facts.Kind == FileKind.Kind.Missing ? "it is not there" : Refusal(facts, maxBytes);
+        }
+        catch (IOException ex)
+        {
+            return "it cannot be read: " + ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// Moves the file (or whatever is at the path) aside as "NAME.broken-TIME", where the player can still look at
+    /// it; returns the new path, or null with <paramref name="problem"/> saying why it could not be moved.
+    /// </summary>
+    public static string? SetAside(string path, out string? problem)
+    {
+        problem = null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".broken-" + stamp;
+        for (int n = 2; Exists(target); n++)
+        {
+            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            // A rename moves a file, a folder, a pipe or a link alike, and never opens it.
+            if (Directory.Exists(path) && !PrivateFile.IsLink(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || PrivateFile.IsLink(path);
+
+    private static Content ReadChecked(string path, int maxBytes)
+    {
+        var facts = FileKind.Of(path);
+        if (facts.Kind == FileKind.Kind.Missing)
+        {
+            return default;
+        }
+
+        if (Refusal(facts, maxBytes) is { } refused)
+        {
+            return new Content(null, refused);
+        }
+
+        int fd = Open(path, ReadOnlyNoWaitNoInherit);
+        if (fd < 0)
+        {
+            return new Content(null, "it cannot be opened: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        }
+
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+
+        // Something else may have been put in its place between the look and the open.
+        if (Refusal(FileKind.Of(handle), maxBytes) is { } swapped)
+        {
+            return new Content(null, swapped);
+        }
+
+        return ReadUpTo(new FileStream(handle, FileAccess.Read, bufferSize: 0), maxBytes);
+    }
+
+    private static Content ReadPortable(string path, int maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (Directory.Exists(path))
+        {
+            return new Content(null, "it is a folder, not a file");
+        }
+
+        if (!info.Exists)
+        {
+            return default;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        return ReadUpTo(stream, maxBytes);
+    }
+
+    private static string? Refusal(FileKind.Facts facts, long maxBytes)
+    {
+        if (facts.Kind != FileKind.Kind.RegularFile)
+        {
+            return "it is " + facts.Describe() + ", not a file";
+        }
+
+        return facts.Size > maxBytes ? TooLarge(maxBytes) : null;
+    }
+
+    private static string TooLarge(long maxBytes) =>
+        "it is larger than " + (maxBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KB, more than the game ever needs";
+
+    // Reads one byte past the limit at most, so a file that grows while it is read still stops there.
+    private static Content ReadUpTo(FileStream stream, int maxBytes)
+    {
+        using (stream)
+        {
+            byte[] buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+            int length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (length > maxBytes)
+                    {
+                        return new Content(null, TooLarge(maxBytes));
+                    }
+
+                    Array.Resize(ref buffer, Math.Min(buffer.Length * 2, maxBytes + 1));
+                }
+
+                int read = stream.Read(buffer, length, buffer.Length - length);
+                if (read == 0)
+                {
+                    break;
+                }
+
+                length += read;
+            }
+
+            if (length > maxBytes)
+            {
+                return new Content(null, TooLarge(maxBytes));
+            }
+
+            Array.Resize(ref buffer, length);
+            return new Content(buffer, null);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+}
