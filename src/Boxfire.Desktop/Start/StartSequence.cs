@@ -19,7 +19,8 @@ namespace Boxfire.Desktop.Start;
 /// of the start, so everything that does not need it runs meanwhile on other threads: the fonts, the pictures, the
 /// engine with its first scene. The sound device waits until the first frame was shown: its libraries would queue
 /// with the window's own (one library loads at a time), and the music starting a frame or two late is not heard.
-/// Until the engine is made the main thread logs nothing: the log's handler is the engine's.
+/// From the background work's start until the engine is taken, the main thread logs nothing: the log's handler is
+/// the engine's, made on the other thread.
 /// </summary>
 internal sealed class StartSequence(ShellOptions options)
 {
@@ -28,6 +29,7 @@ internal sealed class StartSequence(ShellOptions options)
         new("allocator", _ => AllocatorTuning.Apply()),
         new("compose table skipped", _ => ComposeTableSkip.Begin()),
         new("shutdown signals", s => s.Signals = ShutdownSignals.Listen()),
+        new("raise requests", s => s.Raise = RaiseRequests.Listen()), // before the lock: whoever holds it listens
         new("data folder and log", s => s.OpenLog()),
         new("content and first scene", s => s.FindContent()),
         new("store", s => s.OpenStore()),
@@ -94,7 +96,8 @@ internal sealed class StartSequence(ShellOptions options)
     private (int Width, int Height, bool Fullscreen) plan;
     private MainHeapWarmUp? warmUp;
     private Task? backgroundWork;
-    private Task<RasterisedFont?>? rasterising;
+    private Task<RasterisedFont>? rasterising;
+    private DataFolderLock? folderLock;
     private Task<(Image? Image, string? Problem)>? icon;
     private EarlyPictures? early;
     private EngineStart? engineStart;
@@ -108,6 +111,9 @@ internal sealed class StartSequence(ShellOptions options)
     public StartTimeline Timeline { get; } = new();
 
     public ShutdownSignals? Signals { get; private set; }
+
+    /// <summary>Another launch on this data folder asking for the window.</summary>
+    public RaiseRequests? Raise { get; private set; }
 
     public EngineLog? Log { get; private set; }
 
@@ -201,6 +207,8 @@ internal sealed class StartSequence(ShellOptions options)
         Log?.Info($"Quit with exit code {exitCode}");
         Log?.Dispose();
         Signals?.Dispose();
+        Raise?.Dispose();
+        folderLock?.Dispose();
         return exitCode;
     }
 
@@ -216,11 +224,24 @@ internal sealed class StartSequence(ShellOptions options)
             throw new StartRefused(ex.Message, 2);
         }
 
+        // One running game per data folder, taken before anything in it is read or written (the log included).
+        var taken = DataFolderLock.TryTake(dataDir);
+        if (taken.HeldElsewhere)
+        {
+            throw SecondLaunch.Refusal(dataDir, taken.HolderProcessId);
+        }
+
+        folderLock = taken.Lock;
         Log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         Log.Info(FormattableString.Invariant($"Boxfire starting {Timeline.Mark("log open"):0} ms after launch; data folder {dataDir}"));
         if (folderNote is not null)
         {
             Log.Warning(folderNote);
+        }
+
+        if (taken.Problem is { } unlocked)
+        {
+            Log.Warning($"{unlocked}; a second copy of the game on this data folder would not be stopped.");
         }
     }
 
