@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<Repository, Options, int>>(StringComp
     ["solve-seed"] = Commands.SolveSeed,
     ["diamond"] = Commands.SolveDiamond,
     ["replay"] = Commands.Replay,
+    ["framerates"] = FrameRateCommand.Run,
     ["sheet"] = Commands.Sheet,
     ["check"] = Commands.Check,
 };
@@ -21,6 +22,8 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
           solve [LEVEL...]       play levels over several seeds, store the best run, set thresholds, rewrite scenes
           diamond [LEVEL...]     look for a run that scores every box where none is stored; stores it as NAME.diamond.json
           replay [LEVEL...]      replay stored solutions; fails when one no longer reaches gold
+          framerates [LEVEL...] [RATE...]  replay stored solutions at 60 and at each RATE (30, 144, jitterSEED: 60
+                                  +-30 %; default 30 144 jitter1 jitter2 jitter3); fails when a result changes
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
         options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace  --minutes N (a run's time box, default 20)

@@ -13,10 +13,24 @@ public struct InputSample
 
     /// <summary>Keys pressed since the last frame; the source owns and clears this list.</summary>
     public IReadOnlyList<Key> KeysPressed;
+
+    /// <summary>Keys down now (of those the game reads held); the source owns this list.</summary>
+    public IReadOnlyList<Key> KeysDown;
+
+    /// <summary>The first connected controller, if any.</summary>
+    public GamepadSample Gamepad;
 }
 
-/// <summary>Feeds the engine one sample per frame: the desktop's mouse and keyboard, or a script in tests.</summary>
+/// <summary>
+/// Feeds the engine one sample per fixed step: the desktop's mouse, keyboard and controller, or a script in tests. A frame
+/// may run several steps or none; a source that reads a device keeps what it saw until the next poll.
+/// </summary>
 public interface IInputSource
 {
+    /// <summary>A frame begins (before its steps, if any): a device's once-a-frame events are collected here.</summary>
+    void FrameStarted()
+    {
+    }
+
     InputSample Poll();
 }
