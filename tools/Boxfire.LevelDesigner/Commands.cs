@@ -148,7 +148,8 @@ internal static class Commands
         var levels = Selected(repo, o).Where(l => !HasDiamond(repo, l)).ToList();
         var found = new System.Collections.Concurrent.ConcurrentDictionary<string, SeedRun>(StringComparer.Ordinal);
         var tried = new System.Collections.Concurrent.ConcurrentDictionary<string, List<SeedResult>>(StringComparer.Ordinal);
-        var runs = Enumerable.Range(1, o.Seeds).SelectMany(seed => levels.Select(l => (l.Name, seed)));
+        // --seed sets the first seed, so a later search can go on where an earlier one stopped.
+        var runs = Enumerable.Range(o.Seed, o.Seeds).SelectMany(seed => levels.Select(l => (l.Name, seed)));
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, run =>
         {
             if (found.ContainsKey(run.Name))
@@ -261,7 +262,9 @@ internal static class Commands
         var scores = solution.Seeds.Select(x => x.Score).ToList();
         int reachedGold = scores.Count(x => x >= goldAt);
         int spread = scores.Max() - scores.Min();
-        string spreadCell = spread * 3 > layout.Boxes.Count ? $"{spread} (over a third)" : $"{spread}";
+        // A level whose idea speaks of its spread says why it is wide.
+        string spreadCell = spread * 3 <= layout.Boxes.Count ? $"{spread}"
+            : level.Idea.Contains("spread", StringComparison.Ordinal) ? $"{spread} (over a third: its note says why)" : $"{spread} (over a third)";
         float perBox = (float)solution.Shots.Count / layout.Boxes.Count;
         float idle = gold.Scored.Count == 0 ? 0f : (float)gold.Scored.Count(x => x == 0) / gold.Scored.Count;
         return new LevelRow(passed, FormattableString.Invariant(

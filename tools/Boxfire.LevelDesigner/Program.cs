@@ -26,7 +26,7 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
                                   +-30 %; default 30 144 jitter1 jitter2 jitter3); fails when a result changes
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
-        options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace  --minutes N (a run's time box, default 20)
+        options: --seeds N (default 6)  --seed N (solve-seed's seed; diamond's first seed)  --jobs N (default: cores - 1)  --repo DIR  --trace  --minutes N (a run's time box, default 20)
         """);
     return 2;
 }

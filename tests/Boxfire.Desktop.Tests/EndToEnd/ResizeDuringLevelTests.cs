@@ -13,9 +13,9 @@ public sealed class ResizeDuringLevelTests(ITestOutputHelper output)
     // easy_3's boxes (world x, y, colour); camera size 5 at 1280x720 fits 72 pixels to a unit about the centre.
     private static readonly (float X, float Y, char Colour)[] Boxes =
     [
-        (1.1f, -1.625f, 'r'), (1.1f, -0.873f, 'g'), (1.9f, -1.625f, 'b'), (3.5f, -3.525f, 'r'), (4.3f, -3.525f, 'b'),
-        (3.9f, -2.771f, 'g'), (-0.6f, -3.525f, 'r'), (5.1f, 0.575f, 'g'), (5.1f, 1.327f, 'b'), (5.9f, 0.575f, 'r'),
-        (6.7f, 0.575f, 'b'), (6.7f, 1.327f, 'g'),
+        (1.1f, -1.625f, 'r'), (1.5f, -0.873f, 'r'), (1.9f, -1.625f, 'r'), (3.5f, -3.525f, 'b'), (4.3f, -3.525f, 'b'),
+        (3.9f, -2.771f, 'b'), (-0.6f, -3.525f, 'r'), (5.1f, 0.575f, 'g'), (5.1f, 1.327f, 'g'), (5.9f, 0.575f, 'g'),
+        (6.7f, 0.575f, 'g'), (6.7f, 1.327f, 'g'),
     ];
 
     private const int EarthR = 0x8C, EarthG = 0x5E, EarthB = 0x3C;
