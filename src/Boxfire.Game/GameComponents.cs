@@ -47,5 +47,7 @@ public static class GameComponents
         .Register<Localization_Image>()
         .Register<Language>()
         .Register<OnScreenConsole>()
+        .Register<HowToPlay>()
+        .Register<HowToPlayOverlay>()
         .RegisterRecord<Sound>();
 }

@@ -51,6 +51,7 @@ internal sealed class PlaySession : IDisposable
         InGameUI.instance = null;
         AudioManager.instance = null;
         var h = Harness.Create(contentRoot, GameComponents.CreateRegistry(), width, height, seed);
+        h.Store.SetInt(HowToPlay.SeenKey, 1); // a player who knows the rules: no how-to-play overlay in easy 1
         if (!h.Load(level))
         {
             string why = string.Join("; ", h.Log.Recent.Select(e => e.Message));

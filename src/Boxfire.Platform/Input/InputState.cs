@@ -37,6 +37,9 @@ public sealed class InputState
 
     public bool KeyPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+
     internal void BeginFrame(InputSample sample)
     {
         // A capture lasts from its press through the release frame; the next press decides afresh.

@@ -13,6 +13,7 @@ public sealed class LaunchRecordsTests(ITestOutputHelper output)
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         for (int launch = 1; launch <= 2; launch++)
         {
             using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1");

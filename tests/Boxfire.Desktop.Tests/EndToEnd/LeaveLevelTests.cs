@@ -17,7 +17,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
 
         using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
-        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3 }, "floats": {}, "texts": {} }""");
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3, "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1");
         var game = GameWindow.Shown(display, run);
         Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
@@ -63,6 +63,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         using var display = DisplayGate.StartDisplay(1600, 1000);
         display.StartWindowManager();
         using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--window", "1280x720");
         var game = GameWindow.Focused(display, run);
         Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());

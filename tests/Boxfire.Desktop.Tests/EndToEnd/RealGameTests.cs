@@ -24,7 +24,7 @@ public sealed class RealGameTests(ITestOutputHelper output)
         // The level panel slides in one step a frame, so on a busy machine it takes longer: press easy level 1, the
         // first tile of the panel, until the level opens (a press while the panel is still moving meets no control).
         bool opened = false;
-        for (int attempt = 0; attempt < 6 && !opened; attempt++)
+        for (int attempt = 0; attempt < 15 && !opened; attempt++)
         {
             Thread.Sleep(700);
             x.Click(window, 220, 265);
@@ -33,8 +33,11 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         Assert.True(opened, run.Describe());
 
-        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing.
+        // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing. A
+        // first-time player meets the how-to-play overlay, which any press dismisses without a shot.
         Thread.Sleep(1500);
+        x.Hold(window, 640, 650, TimeSpan.FromMilliseconds(200));
+        Thread.Sleep(500);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
         Thread.Sleep(3000); // the ball's flight, then the player closes the window
         game.Close();

@@ -74,11 +74,12 @@ internal static class PlayScenes
         return h;
     }
 
-    /// <summary>Loads a scene of the game's build list from the real content.</summary>
+    /// <summary>Loads a scene of the game's build list from the real content, for a player who has seen how to play.</summary>
     public static Harness Game(string scene, int seed = 1)
     {
         ResetInstances();
         var h = Harness.Create(ContentRoot, GameComponents.CreateRegistry(), seed: seed);
+        h.Store.SetInt(HowToPlay.SeenKey, 1); // a player who has seen how to play: easy 1 opens straight to play
         Assert.True(h.Load(scene), Problems(h));
         return h;
     }

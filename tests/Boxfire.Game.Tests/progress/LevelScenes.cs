@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
 using Boxfire.Game.Progress;
 using Boxfire.Game.Tests.Play;
 using Boxfire.Platform;
@@ -24,6 +25,7 @@ internal static class LevelScenes
     {
         Services.ServiceScenes.ResetInstances();
         var h = Harness.Create(Root.Value, GameComponents.CreateRegistry(), store: store, log: log);
+        h.Store.SetInt(HowToPlay.SeenKey, 1); // the how-to-play overlay would take the first presses in easy 1
         prime?.Invoke(h.Store);
         Enter(h, scene);
         return h;

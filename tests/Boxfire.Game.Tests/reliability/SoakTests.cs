@@ -32,6 +32,9 @@ public sealed class SoakTests(ITestOutputHelper output)
         PlayScenes.ResetInstances();
         using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), seed: seed);
 
+        // The how-to-play overlay shows at the first easy 1 only; every load of a scene is to leave the same count.
+        h.Store.SetInt(Boxfire.Game.Presentation.HowToPlay.SeenKey, 1);
+
         // As the game starts: the menu first, which makes the objects kept across loads.
         Assert.True(h.Load("MainMenu"), HarnessLog.Problems(h));
         h.Step(2);

@@ -1,0 +1,99 @@
+using Boxfire.Game.Menus;
+using Boxfire.Game.Presentation;
+using Boxfire.Game.Tests.Play;
+using Boxfire.Platform.Headless;
+using Boxfire.Platform.Input;
+using Boxfire.Platform.Ui;
+using static Boxfire.Game.Tests.HarnessLog;
+
+namespace Boxfire.Game.Tests.Presentation;
+
+public sealed class HowToPlayTests
+{
+    private static bool Showing(Harness h) => h.Find(HowToPlayOverlay.RootName) is { ActiveInHierarchy: true, DestroyPending: false };
+
+    private static void PressAt(Harness h, System.Numerics.Vector2 at)
+    {
+        h.PointerAt(at);
+        h.Press();
+        h.Step(3);
+        h.Release();
+        h.Step(3);
+    }
+
+    [Fact]
+    public void The_first_easy_1_shows_it_a_press_dismisses_it_without_firing_and_it_is_stored_as_seen()
+    {
+        using var h = PlayScenes.Launch("easy_1");
+        h.Step();
+        Assert.True(Showing(h));
+        Assert.Equal("HOW TO PLAY", h.Get<UiText>("HowToPlay/Header/Title").Text);
+
+        // Where a press would fire the cannon at the boxes, were the overlay not over them.
+        h.StepSeconds(1f);
+        int balls = PlayScenes.Balls(h);
+        PressAt(h, new System.Numerics.Vector2(900f, 420f));
+        h.StepSeconds(0.5f);
+        Assert.False(Showing(h));
+        Assert.Equal(1, h.Store.GetInt(HowToPlay.SeenKey));
+        Assert.Equal(balls, PlayScenes.Balls(h));
+
+        // Seen: the next opening of easy 1 goes straight to play.
+        Assert.True(h.Load("easy_1"), Problems(h));
+        h.Step(2);
+        Assert.False(Showing(h));
+        AssertNoFaults(h);
+    }
+
+    [Theory]
+    [InlineData("easy_2", 0)]
+    [InlineData("easy_1", 1)]
+    public void Other_levels_and_a_player_who_has_seen_it_do_not_get_it(string level, int seen)
+    {
+        using var h = PlayScenes.Launch(level, s => s.SetInt(HowToPlay.SeenKey, seen));
+        h.Step(2);
+        Assert.False(Showing(h));
+    }
+
+    [Fact]
+    public void A_press_in_its_first_moment_does_not_dismiss_it_a_key_later_does()
+    {
+        using var h = PlayScenes.Launch("easy_1");
+        h.Step();
+        PressAt(h, new System.Numerics.Vector2(640f, 360f));
+        Assert.True(Showing(h));
+        h.StepSeconds(HowToPlayOverlay.GraceSeconds);
+        h.PressKey(Key.Space);
+        h.Step(2);
+        Assert.False(Showing(h));
+        Assert.Equal(1, h.Store.GetInt(HowToPlay.SeenKey));
+    }
+
+    [Fact]
+    public void The_options_how_to_play_control_shows_it_again_over_the_menu_and_in_turkish_when_chosen()
+    {
+        using var h = PlayScenes.Launch("MainMenu", s =>
+        {
+            s.SetInt(HowToPlay.SeenKey, 1);
+            s.SetInt("localization", 1);
+        });
+        h.Step();
+        LevelController.instance!.ShowOptions();
+        h.StepSeconds(0.6f);
+        var (min, max) = h.Get<UiRect>("Canvas/settings/HowToPlayButton").ScreenRect();
+        PressAt(h, (min + max) / 2f);
+        Assert.True(Showing(h));
+        Assert.Equal("NASIL OYNANIR", h.Get<UiText>("HowToPlay/Header/Title").Text);
+
+        // A second press of the control while it shows opens no second one.
+        h.Scene.Find("Canvas/settings/HowToPlayButton")!.GetComponent<HowToPlay>()!.Show();
+        h.Step();
+        Assert.Single(h.Scene.AllObjects, o => o.Name == HowToPlayOverlay.RootName && !o.IsDestroyed);
+
+        h.StepSeconds(0.5f);
+        PressAt(h, new System.Numerics.Vector2(100f, 100f));
+        h.Step();
+        Assert.False(Showing(h));
+        AssertNoFaults(h);
+    }
+}
