@@ -38,6 +38,7 @@ public static class GameComponents
         .Register<MenuKeys>()
         .Register<EraseConfirmation>()
         .Register<FitToCanvasWidth>()
+        .Register<TrophyTally>()
         .Register<Achivement>()
         .Register<AdManager>()
         .Register<Notifications>()
