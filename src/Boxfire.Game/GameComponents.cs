@@ -37,6 +37,7 @@ public static class GameComponents
         .Register<SpriteClick>()
         .Register<MenuKeys>()
         .Register<EraseConfirmation>()
+        .Register<QuitConfirmation>()
         .Register<FitToCanvasWidth>()
         .Register<TrophyTally>()
         .Register<Achivement>()
