@@ -1,7 +1,7 @@
 # Opens a private Xvfb display for a benchmark and exports DISPLAY; the caller's EXIT trap stops it through
-# $xvfb_pid. Source it after setting `xvfb_pid=""`.
+# $xvfb_pid. Source it after setting `xvfb_pid=""`. The display numbers: BOXFIRE_BENCH_DISPLAYS (FIRST-LAST), else 300-399.
 display=""
-for n in $(shuf -i 300-399); do
+for n in $(shuf -i "${BOXFIRE_BENCH_DISPLAYS:-300-399}"); do
   { [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; } && continue
   Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb_pid=$!

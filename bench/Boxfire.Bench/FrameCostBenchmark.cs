@@ -1,4 +1,5 @@
-using BenchmarkDotNet.Attributes;
+using System.Diagnostics;
+using System.Globalization;
 using Boxfire.Platform.Headless;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -7,36 +8,112 @@ namespace Boxfire.Bench;
 
 /// <summary>
 /// One frame of a settled, awake scene of boxes in stacks and 5 balls: the engine's whole frame (one fixed step
-/// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies.
+/// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies. Both run in one
+/// process and alternate in ABBA rounds (engine, raw, raw, engine), so the machine's load and clock changes reach
+/// both sides alike; the figure is the median of the rounds' ratios of time a frame, engine/raw.
 /// </summary>
-[MemoryDiagnoser]
-public class FrameCostBenchmark
+internal static class FrameCostBenchmark
 {
+    public const string Option = "--frame-cost";
+
     private const float Dt = Boxfire.Platform.GameTime.FixedDeltaTime;
     private const int SettleFrames = 300;
 
-    private World world = null!;
-    private Harness harness = null!;
-    private string folder = null!;
-
-    [Params(100, 2000)]
-    public int Boxes { get; set; }
-
-    [GlobalSetup(Target = nameof(RawPhysicsStep))]
-    public void SetUpRaw()
+    /// <summary>Runs every size (or the ones given) and prints each one's rounds and ratio.</summary>
+    public static int Run(IReadOnlyList<string> sizes)
     {
-        world = new World(new AVector2(0f, -9.81f));
-        var ground = world.CreateBody(new AVector2(StackLayout.GroundX(Boxes), StackLayout.GroundY), 0f, BodyType.Static);
-        Configure(ground.CreateRectangle(StackLayout.GroundWidth(Boxes), StackLayout.GroundHeight, 1f, AVector2.Zero));
-        foreach (var p in StackLayout.Boxes(Boxes))
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("ROUNDS"), CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 7;
+        int[] boxes = sizes.Count > 0 ? sizes.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [100, 500, 2000, 5000];
+        var summary = new List<string>();
+        foreach (int n in boxes)
         {
-            var b = Dynamic(p.X, p.Y);
+            summary.Add(RunSize(n, rounds));
+        }
+
+        Console.WriteLine();
+        foreach (string line in summary)
+        {
+            Console.WriteLine(line);
+        }
+
+        return 0;
+    }
+
+    private static string RunSize(int boxes, int rounds)
+    {
+        var raw = RawWorld(boxes);
+        using var engine = EngineScene(boxes, out string folder);
+        try
+        {
+            Action rawFrame = () => raw.Step(Dt);
+            Action engineFrame = () =>
+            {
+                engine.Engine.Update(Dt);
+                engine.Engine.EndFrame();
+            };
+
+            // About a fifth of a second a block; warm both up first so the JIT's later tiers are in.
+            int frames = Math.Max(20, 400_000 / (boxes + 100));
+            for (int i = 0; i < 3; i++)
+            {
+                Time(engineFrame, frames);
+                Time(rawFrame, frames);
+            }
+
+            var ratios = new List<double>();
+            var engineTimes = new List<double>();
+            var rawTimes = new List<double>();
+            for (int round = 0; round < rounds; round++)
+            {
+                double e1 = Time(engineFrame, frames), r1 = Time(rawFrame, frames), r2 = Time(rawFrame, frames), e2 = Time(engineFrame, frames);
+                double e = (e1 + e2) / 2, w = (r1 + r2) / 2;
+                ratios.Add(e / w);
+                engineTimes.Add(e);
+                rawTimes.Add(w);
+                Console.WriteLine(FormattableString.Invariant($"  {boxes} boxes, round {round + 1}: engine {e:0.0} µs, raw physics {w:0.0} µs a frame, {e / w:0.000}"));
+            }
+
+            return FormattableString.Invariant(
+                $"{boxes} boxes ({boxes + 6} bodies): engine/raw physics {Median(ratios):0.000} (engine {Median(engineTimes):0.0} µs, raw {Median(rawTimes):0.0} µs a frame); median of {rounds} ABBA rounds");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Microseconds a frame over a block of frames.
+    private static double Time(Action frame, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static World RawWorld(int boxes)
+    {
+        var world = new World(new AVector2(0f, -9.81f));
+        var ground = world.CreateBody(new AVector2(StackLayout.GroundX(boxes), StackLayout.GroundY), 0f, BodyType.Static);
+        Configure(ground.CreateRectangle(StackLayout.GroundWidth(boxes), StackLayout.GroundHeight, 1f, AVector2.Zero));
+        foreach (var p in StackLayout.Boxes(boxes))
+        {
+            var b = Dynamic(world, p.X, p.Y);
             Configure(b.CreateRectangle(StackLayout.BoxSize, StackLayout.BoxSize, 1f, AVector2.Zero));
         }
 
         foreach (var p in StackLayout.Balls())
         {
-            var b = Dynamic(p.X, p.Y);
+            var b = Dynamic(world, p.X, p.Y);
             b.IsBullet = true;
             Configure(b.CreateCircle(StackLayout.BallRadius, 1f, AVector2.Zero));
         }
@@ -45,45 +122,27 @@ public class FrameCostBenchmark
         {
             world.Step(Dt);
         }
+
+        return world;
     }
 
-    [GlobalSetup(Target = nameof(EngineFrame))]
-    public void SetUpEngine()
+    private static Harness EngineScene(int boxes, out string folder)
     {
-        folder = Path.Combine(Path.GetTempPath(), "boxfire-bench-" + Environment.ProcessId);
+        folder = Path.Combine(Path.GetTempPath(), $"boxfire-bench-{Environment.ProcessId}-{boxes}");
         Directory.CreateDirectory(folder);
         string scene = Path.Combine(folder, "stacks.json");
-        File.WriteAllText(scene, StackLayout.SceneJson(Boxes));
-        harness = Harness.Create(folder, buildList: []);
+        File.WriteAllText(scene, StackLayout.SceneJson(boxes));
+        var harness = Harness.Create(folder, buildList: []);
         if (!harness.LoadFile(scene))
         {
             throw new InvalidOperationException(string.Join("\n", harness.Log.Recent.Select(e => e.Message)));
         }
 
         harness.Step(SettleFrames);
+        return harness;
     }
 
-    [GlobalCleanup]
-    public void CleanUp()
-    {
-        harness?.Dispose();
-        if (folder is not null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Benchmark(Baseline = true)]
-    public void RawPhysicsStep() => world.Step(Dt);
-
-    [Benchmark]
-    public void EngineFrame()
-    {
-        harness.Engine.Update(Dt);
-        harness.Engine.EndFrame();
-    }
-
-    private Body Dynamic(float x, float y)
+    private static Body Dynamic(World world, float x, float y)
     {
         var b = world.CreateBody(new AVector2(x, y), 0f, BodyType.Dynamic);
         b.AngularDamping = 0.05f;

@@ -1,3 +1,15 @@
 using BenchmarkDotNet.Running;
+using Boxfire.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Boxfire.Bench.FrameCostBenchmark).Assembly).Run(args);
+return args switch
+{
+    [HeaviestLevel.Option, string content] => HeaviestLevel.Run(content),
+    [FrameCostBenchmark.Option, .. var sizes] => FrameCostBenchmark.Run(sizes),
+    _ => RunBenchmarks(args),
+};
+
+static int RunBenchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(DrawOrderBenchmark).Assembly).Run(args);
+    return 0;
+}

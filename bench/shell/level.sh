@@ -1,15 +1,13 @@
 #!/usr/bin/env bash
-# The heaviest level of the game's content (the level scene with the most sprites, or the one named):
+# The heaviest level of the game's content (the level with the most sprites after loading, or the one named):
 # 1. the shell against a bare raylib loop drawing the level's sprites, alternated, uncapped (target >= 0.95),
 #    then the same with the bare loop's frames drawn by the game itself every other frame (steadier when busy);
 # 2. 600 steady frames of play driven with real X input (a charged shot at the boxes every second), capped at
 #    60 fps as a player runs it: the managed allocations and gen-0 collections of those frames (target 0).
 # Usage: bench/shell/level.sh [scene]
 source "$(dirname "$0")/lib.sh"
-level=${1:-$(for f in content/scenes/*.json; do
-  name=$(basename "$f" .json); [ "$name" = MainMenu ] && continue
-  echo "$(grep -o '"SpriteRenderer"' "$f" | wc -l) $name"
-done | sort -n | tail -1 | cut -d' ' -f2)}
+# The level with the most sprites once loaded as the game loads it (templates placed), not as its file reads.
+level=${1:-$(dotnet run -c Release --project bench/Boxfire.Bench -v q -- --heaviest-level "$PWD/content" | tail -1)}
 echo "level: $level"
 compare "$level" "$PWD/content" "$level" 1000
 paired "$level" "$PWD/content" "$level" 3000

@@ -31,7 +31,7 @@ internal sealed unsafe class ClipData : IDisposable
         byte[] bytes;
         try
         {
-            bytes = clip.FilePath is null ? [] : File.ReadAllBytes(clip.FilePath);
+            bytes = clip.FilePath is null ? [] : Boxfire.Platform.Storage.CheckedFile.ReadAllBytes(clip.FilePath, Boxfire.Platform.Storage.CheckedFile.MaxContentMediaBytes);
         }
         catch (IOException ex)
         {

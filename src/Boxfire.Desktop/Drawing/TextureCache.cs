@@ -52,8 +52,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     private static readonly TimeSpan WaitingUploadBudget = TimeSpan.FromMilliseconds(2);
 
     private int pendingMipmaps;
+    private Texture2D? placeholder;
 
-    /// <summary>The sprite's texture, or null when it has no file or the file is not a readable picture.</summary>
+    /// <summary>
+    /// The sprite's texture; for a picture with no file or one that is not a readable picture, a checkered
+    /// placeholder, so what is missing shows where it belongs and the log (which said why) can be matched to it.
+    /// </summary>
     public Texture2D? Get(Sprite sprite)
     {
         switch (sprite.RendererData)
@@ -61,7 +65,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             case LoadedTexture t:
                 return t.Texture;
             case FailedTexture:
-                return null;
+                return Placeholder();
         }
 
         loading.Start();
@@ -78,7 +82,22 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
         loading.Stop();
         StartMipmapWorker();
-        return (sprite.RendererData as LoadedTexture)?.Texture;
+        return (sprite.RendererData as LoadedTexture)?.Texture ?? Placeholder();
+    }
+
+    // Made once, at the first picture that needs it.
+    private Texture2D Placeholder()
+    {
+        if (placeholder is { } made)
+        {
+            return made;
+        }
+
+        Image checker = Raylib.GenImageChecked(64, 64, 16, 16, new Color(255, 0, 255, 255), new Color(40, 40, 40, 255));
+        var texture = Raylib.LoadTextureFromImage(checker);
+        Raylib.UnloadImage(checker);
+        placeholder = texture;
+        return texture;
     }
 
     /// <summary>
@@ -191,6 +210,11 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         loaded.Clear();
+        if (placeholder is { } made)
+        {
+            Raylib.UnloadTexture(made);
+            placeholder = null;
+        }
     }
 
     /// <summary>CPU work only (safe on a worker thread): the early decoding's picture, else read and decode now.</summary>

@@ -36,6 +36,9 @@ internal sealed class FrameMeters(Renderer renderer, bool pairedBare, int? frame
         return false;
     }
 
+    /// <summary>Steady frames have begun: the start is over and every picture has its mipmaps.</summary>
+    public bool Steady => steadyRun.Started;
+
     public void FrameEnded(int frame)
     {
         steady.EndFrame(renderer.AllocatedBytes);

@@ -7,7 +7,12 @@ namespace Boxfire.Desktop.Start;
 /// over 128 KB on its own, unmaps it when freed, and shrinks its heaps as soon as they have room to spare: the
 /// process's memory map changes under all its threads at once. With pictures decoded on other threads while the
 /// window opens, that made the opening about a tenth slower (the native start 272 against 246 ms, median of 30).
-/// Freed memory now stays with the process for the next picture, up to <see cref="KeptFreeBytes"/> a heap.
+/// Freed memory now stays with the process for the next picture, up to <see cref="KeptFreeBytes"/> a heap, while
+/// the game starts; once it is under way (<see cref="Settle"/>) the heaps give that memory back and trim as usual.
+/// Every thread allocates from the one main heap: glibc would give each thread that allocates while another does
+/// a heap of its own (up to eight per core), and the start's decoder and loader threads left about 90 MB behind
+/// in theirs, memory no later allocation on the main thread could reuse (the menu at 160 MB resident instead of
+/// 250). The start's threads allocate a few large blocks each, so sharing one heap costs them nothing measurable.
 /// </summary>
 internal static partial class AllocatorTuning
 {
@@ -17,7 +22,10 @@ internal static partial class AllocatorTuning
     /// <summary>Free memory a heap keeps at its end before it gives any back.</summary>
     public const int KeptFreeBytes = 128 << 20;
 
-    private const int MallocTrimThreshold = -1, MallocMmapThreshold = -3;
+    /// <summary>The heaps the allocator may make: the main one only.</summary>
+    public const int Heaps = 1;
+
+    private const int MallocTrimThreshold = -1, MallocMmapThreshold = -3, MallocArenaMax = -8;
 
     /// <summary>Call first thing, before any other thread starts; does nothing where the allocator is not glibc's.</summary>
     public static void Apply()
@@ -29,6 +37,7 @@ internal static partial class AllocatorTuning
 
         try
         {
+            mallopt(MallocArenaMax, Heaps);
             mallopt(MallocMmapThreshold, HeapBlockLimit);
             mallopt(MallocTrimThreshold, KeptFreeBytes);
         }
@@ -38,6 +47,34 @@ internal static partial class AllocatorTuning
         }
     }
 
+    /// <summary>
+    /// Once the start is over (first frames drawn, every picture uploaded): what the start freed goes back to the
+    /// system (decoded pictures, the warm-up block, every decoder thread's heap), and from then on a heap keeps at
+    /// most <see cref="SettledKeptFreeBytes"/> free at its end. No more than a few milliseconds, once.
+    /// </summary>
+    public static void Settle()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            mallopt(MallocTrimThreshold, SettledKeptFreeBytes);
+            malloc_trim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>Free memory a heap keeps at its end once the game is under way.</summary>
+    public const int SettledKeptFreeBytes = 1 << 20;
+
     [LibraryImport("libc.so.6")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -21,10 +21,11 @@ internal sealed class DesktopShell(ShellOptions options)
     private FrameMeters? meters;
     private byte[]? lastFrame;
     private int frames;
+    private bool settled; // the allocator told that the start is over
     private int width;
     private int height;
 
-    /// <summary>The process's exit code: 0 after a clean run, 1 after a crash, 2 for a bad command line.</summary>
+    /// <summary>The process's exit code: 0 after a clean run, 1 after a crash, 2 for a bad command line, 3 when the game runs already on the data folder.</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Everything up to the first frame; false (with <see cref="ExitCode"/> set) when the game cannot start.</summary>
@@ -36,12 +37,14 @@ internal sealed class DesktopShell(ShellOptions options)
             (width, height) = (start.WindowWidth, start.WindowHeight);
             meters = new FrameMeters(start.Renderer!, options.PairedBare, options.Frames);
             meters.Start();
+            start.Signals!.StartIsOver();
             return true;
         }
         catch (StartRefused refused)
         {
             Console.Error.WriteLine(refused.Message);
             start.Log?.Error(refused.Message);
+            refused.Show();
             ExitCode = refused.ExitCode;
             return false;
         }
@@ -131,6 +134,11 @@ internal sealed class DesktopShell(ShellOptions options)
         {
             DrawFrame(engine, deltaTime, last);
             meters.FrameEnded(frames);
+            if (!settled && meters.Steady)
+            {
+                settled = true;
+                AllocatorTuning.Settle();
+            }
             if (frames == 1)
             {
                 start.AfterFirstFrame();
@@ -144,6 +152,7 @@ internal sealed class DesktopShell(ShellOptions options)
     // The window's own events: the fullscreen keys, a new size, focus.
     private void FollowWindow(Engine engine)
     {
+        start.Raise!.RaiseIfAsked(start.Log!);
         if (KeyMap.FullscreenPressed())
         {
             WindowKeeper.ToggleFullscreen();

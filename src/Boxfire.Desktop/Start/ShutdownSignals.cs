@@ -6,12 +6,15 @@ namespace Boxfire.Desktop.Start;
 /// A logout, `kill` or Ctrl+C asks the game to quit rather than ending it on the spot, so the closing save still
 /// runs: the frame loop sees <see cref="Received"/>, stops, saves the store and closes the log, and the process
 /// exits with the usual code for the signal (128 + its number). A second signal while that runs ends the process
-/// at once. SIGKILL cannot be caught; the store's autosave bounds what it loses.
+/// at once, and so does the first one during the start (until <see cref="StartIsOver"/>): no frame loop is there
+/// to see it yet, and nothing has been played that a save would keep. SIGKILL cannot be caught; the store's
+/// autosave bounds what it loses.
 /// </summary>
 internal sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = [];
     private volatile string? received;
+    private volatile bool starting = true;
     private int exitCode;
 
     private ShutdownSignals()
@@ -40,6 +43,9 @@ internal sealed class ShutdownSignals : IDisposable
         return signals;
     }
 
+    /// <summary>From now on the frame loop sees a signal and quits through the closing save.</summary>
+    public void StartIsOver() => starting = false;
+
     public void Dispose()
     {
         foreach (var r in registrations)
@@ -58,6 +64,12 @@ internal sealed class ShutdownSignals : IDisposable
             if (received is not null)
             {
                 return; // The second one: the runtime's default, which ends the process now.
+            }
+
+            if (starting)
+            {
+                Console.Error.WriteLine($"{name} during the start: quitting at once.");
+                return; // the runtime's default too
             }
 
             context.Cancel = true;

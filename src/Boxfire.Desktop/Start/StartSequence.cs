@@ -28,6 +28,7 @@ internal sealed class StartSequence(ShellOptions options)
         new("allocator", _ => AllocatorTuning.Apply()),
         new("compose table skipped", _ => ComposeTableSkip.Begin()),
         new("shutdown signals", s => s.Signals = ShutdownSignals.Listen()),
+        new("raise requests", s => s.Raise = RaiseRequests.Listen()), // before the lock: whoever holds it listens
         new("data folder and log", s => s.OpenLog()),
         new("content and first scene", s => s.FindContent()),
         new("store", s => s.OpenStore()),
@@ -94,7 +95,8 @@ internal sealed class StartSequence(ShellOptions options)
     private (int Width, int Height, bool Fullscreen) plan;
     private MainHeapWarmUp? warmUp;
     private Task? backgroundWork;
-    private Task<RasterisedFont?>? rasterising;
+    private Task<RasterisedFont>? rasterising;
+    private DataFolderLock? folderLock;
     private Task<(Image? Image, string? Problem)>? icon;
     private EarlyPictures? early;
     private EngineStart? engineStart;
@@ -108,6 +110,9 @@ internal sealed class StartSequence(ShellOptions options)
     public StartTimeline Timeline { get; } = new();
 
     public ShutdownSignals? Signals { get; private set; }
+
+    /// <summary>Another launch on this data folder asking for the window.</summary>
+    public RaiseRequests? Raise { get; private set; }
 
     public EngineLog? Log { get; private set; }
 
@@ -201,6 +206,8 @@ internal sealed class StartSequence(ShellOptions options)
         Log?.Info($"Quit with exit code {exitCode}");
         Log?.Dispose();
         Signals?.Dispose();
+        Raise?.Dispose();
+        folderLock?.Dispose();
         return exitCode;
     }
 
@@ -216,11 +223,24 @@ internal sealed class StartSequence(ShellOptions options)
             throw new StartRefused(ex.Message, 2);
         }
 
+        // One running game per data folder, taken before anything in it is read or written (the log included).
+        var taken = DataFolderLock.TryTake(dataDir);
+        if (taken.HeldElsewhere)
+        {
+            throw SecondLaunch.Refusal(dataDir, taken.HolderProcessId);
+        }
+
+        folderLock = taken.Lock;
         Log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
         Log.Info(FormattableString.Invariant($"Boxfire starting {Timeline.Mark("log open"):0} ms after launch; data folder {dataDir}"));
         if (folderNote is not null)
         {
             Log.Warning(folderNote);
+        }
+
+        if (taken.Problem is { } unlocked)
+        {
+            Log.Warning($"{unlocked}; a second copy of the game on this data folder would not be stopped.");
         }
     }
 

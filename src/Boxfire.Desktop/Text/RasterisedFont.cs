@@ -6,9 +6,13 @@ namespace Boxfire.Desktop.Text;
 /// A font file's glyphs rasterised into atlas pictures in memory, ready to become raylib fonts once there is a
 /// window to upload the atlases to. Everything here but <see cref="Upload"/> is CPU work, safe on any thread.
 /// </summary>
-internal sealed unsafe class RasterisedFont(string file, int codepointCount, RasterisedFont.Atlas[] atlases)
+internal sealed unsafe class RasterisedFont(string? file, int codepointCount, RasterisedFont.Atlas[] atlases, IReadOnlyList<string> notes)
 {
-    public string File { get; } = file;
+    /// <summary>The font file the atlases are of; null when no file could be used.</summary>
+    public string? File { get; } = file;
+
+    /// <summary>What was skipped on the way (a damaged face, a content file not read), for the log.</summary>
+    public IReadOnlyList<string> Notes { get; } = notes;
 
     public int CodepointCount { get; } = codepointCount;
 

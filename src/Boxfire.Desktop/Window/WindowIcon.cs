@@ -11,8 +11,11 @@ namespace Boxfire.Desktop.Window;
 /// </summary>
 internal static class WindowIcon
 {
+    /// <summary>The largest icon side the game hands the window system (desktops show 16 to 256).</summary>
+    public const int MaxSide = 1024;
+
     public static Task<(Image? Image, string? Problem)> Begin(string contentRoot) =>
-        Task.Run(() => (PictureDecoder.Decode(Path.Combine(contentRoot, "art", "icon.png"), out string? problem), problem));
+        Task.Run(() => (PictureDecoder.Decode(Path.Combine(contentRoot, "art", "icon.png"), out string? problem, MaxSide), problem));
 
     /// <summary>On the main thread, with the window open: sets the icon <see cref="Begin"/> decoded.</summary>
     public static void Finish(Task<(Image? Image, string? Problem)> decoding, EngineLog log)

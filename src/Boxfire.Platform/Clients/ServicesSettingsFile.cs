@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Boxfire.Platform.Logging;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.Platform.Clients;
 
@@ -18,7 +19,7 @@ public static class ServicesSettingsFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = CheckedFile.ReadAllBytes(path, CheckedFile.MaxContentTextBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Boxfire.Platform.Json;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.Platform.Scenes;
 
@@ -18,7 +19,7 @@ public static partial class BuildListFile
         string file = Path.Combine(contentRoot, FileName);
         try
         {
-            using var doc = CheckedJson.Parse(File.ReadAllBytes(file));
+            using var doc = CheckedJson.Parse(CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentTextBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Array)
             {
                 throw new JsonException("the build list is an array of scene names");

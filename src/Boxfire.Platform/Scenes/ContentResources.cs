@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Json;
 using Boxfire.Platform.Rendering;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.Platform.Scenes;
 
@@ -19,6 +20,11 @@ public sealed partial class ContentResources
     private readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerGroup> groups = new(StringComparer.Ordinal);
     private readonly Logging.EngineLog log;
+
+    /// <summary>The largest picture side the game takes: no screen it draws on needs more, and beyond it one picture costs gigabytes.</summary>
+    public const int MaxPictureSide = 4096;
+
+    private const int PlaceholderSide = 64;
 
     public ContentResources(string contentRoot, Logging.EngineLog log)
     {
@@ -59,6 +65,36 @@ public sealed partial class ContentResources
 
         sprites[name] = s;
         return s;
+    }
+
+    /// <summary>
+    /// What a scene shows where a picture it names cannot be (missing, unreadable, past <see cref="MaxPictureSide"/>):
+    /// a picture with no file, which the renderer draws as a plain checkered square. Said once, with the reason and
+    /// where it was asked for; one bad picture never stops the scene.
+    /// </summary>
+    public Sprite PlaceholderSprite(string name, string askedAt)
+    {
+        log.Warning($"Picture '{name}' cannot be shown: {WhyNoSprite(name)} A placeholder stands in for it ({askedAt}).");
+        var placeholder = new Sprite(name, null, PlaceholderSide, PlaceholderSide);
+        if (IsSafeName(name))
+        {
+            sprites[name] = placeholder;
+        }
+
+        return placeholder;
+    }
+
+    /// <summary>What a scene plays where a sound it names is not there: silence, said once.</summary>
+    public AudioClip SilentClip(string name, string askedAt)
+    {
+        log.Warning($"Sound '{name}': no sound of that name in audio/; it plays as silence ({askedAt}).");
+        var silent = new AudioClip(name, null, 0f);
+        if (IsSafeName(name))
+        {
+            clips[name] = silent;
+        }
+
+        return silent;
     }
 
     /// <summary>Why <see cref="Sprite"/> gave null for this name: a file that is there but unreadable, or none.</summary>
@@ -139,7 +175,7 @@ public sealed partial class ContentResources
                 byte[] bytes = [];
                 try
                 {
-                    bytes = File.ReadAllBytes(file);
+                    bytes = CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentTextBytes);
                     using var doc = CheckedJson.Parse(bytes);
                     t = new Template(resourcePath, file, doc.RootElement.Clone());
                 }
@@ -190,6 +226,12 @@ public sealed partial class ContentResources
         Span<byte> head = stackalloc byte[24];
         try
         {
+            if (CheckedFile.Refusal(file, CheckedFile.MaxContentMediaBytes) is { } refused)
+            {
+                problem = refused;
+                return false;
+            }
+
             using var fs = File.OpenRead(file);
             int read = fs.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
             if (read == 0)
@@ -212,7 +254,9 @@ public sealed partial class ContentResources
 
         width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-        problem = width > 0 && height > 0 ? null : "a PNG of no size";
+        problem = width <= 0 || height <= 0 ? "a PNG of no size"
+            : width > MaxPictureSide || height > MaxPictureSide ? $"{width}x{height} pixels, past the {MaxPictureSide} a side the game takes"
+            : null;
         return problem is null;
     }
 
@@ -227,7 +271,7 @@ public sealed partial class ContentResources
         byte[] b;
         try
         {
-            b = File.ReadAllBytes(file);
+            b = CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentMediaBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

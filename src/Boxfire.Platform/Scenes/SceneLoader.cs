@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Boxfire.Platform.Json;
+using Boxfire.Platform.Storage;
 
 namespace Boxfire.Platform.Scenes;
 
@@ -84,7 +85,7 @@ public sealed class SceneLoader
         byte[] bytes = [];
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentTextBytes);
             using var doc = CheckedJson.Parse(bytes);
             var builder = new SceneBuilder(scene.Registry, scene.Resources);
             roots = builder.BuildScene(file, doc.RootElement, scene.FindKeptObject);

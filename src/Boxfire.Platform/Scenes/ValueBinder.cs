@@ -129,13 +129,13 @@ internal sealed class ValueBinder(ComponentRegistry registry, ContentResources r
         if (t == typeof(Sprite))
         {
             string name = v.GetString() ?? "";
-            return name.Length == 0 ? null : resources.Sprite(name) ?? throw Bad(file, where, resources.WhyNoSprite(name));
+            return name.Length == 0 ? null : resources.Sprite(name) ?? resources.PlaceholderSprite(name, $"{file}, {where}");
         }
 
         if (t == typeof(AudioClip))
         {
             string name = v.GetString() ?? "";
-            return name.Length == 0 ? null : resources.Clip(name) ?? throw Bad(file, where, $"no sound named '{name}' in audio/.");
+            return name.Length == 0 ? null : resources.Clip(name) ?? resources.SilentClip(name, $"{file}, {where}");
         }
 
         if (t == typeof(AudioMixerGroup))

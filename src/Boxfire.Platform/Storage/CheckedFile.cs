@@ -5,16 +5,23 @@ using Microsoft.Win32.SafeHandles;
 namespace Boxfire.Platform.Storage;
 
 /// <summary>
-/// The one way the game reads a file of the player's (the store, the achievements, the window's place): only a
-/// regular file of at most <see cref="MaxBytes"/>, checked before it is opened (a link to a device or a pipe is
-/// never opened) and again once open, opened without waiting (a pipe put there in between answers at once), and
-/// read no further than the limit (a file that grows without end stops there). Anything else is a problem the
-/// caller sets aside with <see cref="SetAside"/>, one line in the log, and starts from defaults.
+/// The one way the game reads a file, the player's (the store, the achievements, the window's place) and the
+/// content's alike: only a regular file within a size limit, checked before it is opened (a link to a device or
+/// a pipe is never opened) and again once open, opened without waiting (a pipe put there in between answers at
+/// once), and read no further than the limit (a file that grows without end stops there). A player file that
+/// fails is set aside with <see cref="SetAside"/>, one line in the log, and its defaults used; a content file that
+/// fails is reported like any unreadable one.
 /// </summary>
 public static partial class CheckedFile
 {
     /// <summary>Far past anything the game writes (a store of every key is a few kilobytes).</summary>
     public const int MaxBytes = 1 << 20;
+
+    /// <summary>Far past any scene, template or settings file of the content (the largest is a few hundred KB).</summary>
+    public const int MaxContentTextBytes = 16 << 20;
+
+    /// <summary>Far past any picture, sound or font of the content (the music, the largest, is a few MB).</summary>
+    public const int MaxContentMediaBytes = 256 << 20;
 
     private const int ReadOnlyNoWaitNoInherit = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
 
@@ -34,6 +41,39 @@ public static partial class CheckedFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new Content(null, "it cannot be read: " + ex.Message);
+        }
+    }
+
+    /// <summary>Reads the file whole, as <see cref="File.ReadAllBytes"/> does but with the checks above.</summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    /// <exception cref="IOException">It is not a file, too large, or cannot be read; the message says which.</exception>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        var read = Read(path, maxBytes);
+        if (read.Bytes is { } bytes)
+        {
+            return bytes;
+        }
+
+        throw read.Missing ? new FileNotFoundException($"{path} is not there", path) : new IOException($"{path}: {read.Problem}");
+    }
+
+    /// <summary>Why the path cannot be opened as a file of at most <paramref name="maxBytes"/>, or null when it can.</summary>
+    public static string? Refusal(string path, long maxBytes)
+    {
+        if (!FileKind.Available)
+        {
+            return null;
+        }
+
+        try
+        {
+            var facts = FileKind.Of(path);
+            return facts.Kind == FileKind.Kind.Missing ? "it is not there" : Refusal(facts, maxBytes);
+        }
+        catch (IOException ex)
+        {
+            return "it cannot be read: " + ex.Message;
         }
     }
 
@@ -121,7 +161,7 @@ public static partial class CheckedFile
         return ReadUpTo(stream, maxBytes);
     }
 
-    private static string? Refusal(FileKind.Facts facts, int maxBytes)
+    private static string? Refusal(FileKind.Facts facts, long maxBytes)
     {
         if (facts.Kind != FileKind.Kind.RegularFile)
         {
@@ -131,8 +171,8 @@ public static partial class CheckedFile
         return facts.Size > maxBytes ? TooLarge(maxBytes) : null;
     }
 
-    private static string TooLarge(int maxBytes) =>
-        "it is larger than " + (maxBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KB, which no save of the game reaches";
+    private static string TooLarge(long maxBytes) =>
+        "it is larger than " + (maxBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KB, more than the game ever needs";
 
     // Reads one byte past the limit at most, so a file that grows while it is read still stops there.
     private static Content ReadUpTo(FileStream stream, int maxBytes)

@@ -12,7 +12,7 @@ public static partial class FileKind
     private const int CurrentFolder = -100; // AT_FDCWD
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const int NoFollow = 0x100; // AT_SYMLINK_NOFOLLOW
-    private const uint WantTypeModeUidSize = 0x1 | 0x2 | 0x8 | 0x200; // STATX_TYPE | STATX_MODE | STATX_UID | STATX_SIZE
+    private const uint WantTypeModeUidSize = 0x1 | 0x2 | 0x8 | 0x100 | 0x200; // STATX_TYPE | STATX_MODE | STATX_UID | STATX_INO | STATX_SIZE
     private const int NoSuchFile = 2; // ENOENT
     private const int NotAFolder = 20; // ENOTDIR
 
@@ -33,6 +33,13 @@ public static partial class FileKind
     /// <summary>What the kernel says of one path or file.</summary>
     public readonly record struct Facts(Kind Kind, long Size, uint OwnerId, int ModeBits)
     {
+        /// <summary>The file's number on its device (inode).</summary>
+        public ulong FileNumber { get; init; }
+
+        public uint DeviceMajor { get; init; }
+
+        public uint DeviceMinor { get; init; }
+
         /// <summary>The sticky bit: a shared folder where only owners may remove their entries (/tmp).</summary>
         public bool Sticky => (ModeBits & 0x200) != 0;
 
@@ -103,7 +110,7 @@ public static partial class FileKind
         _ => "not a file",
     };
 
-    // struct statx: stx_uid at 20, stx_mode (u16) at 28, stx_size (u64) at 40.
+    // struct statx: stx_uid at 20, stx_mode (u16) at 28, stx_ino at 32, stx_size (u64) at 40, stx_dev_major/minor at 136/140.
     private static Facts Read(ReadOnlySpan<byte> statx)
     {
         uint owner = BitConverter.ToUInt32(statx[20..24]);
@@ -120,7 +127,12 @@ public static partial class FileKind
             0x6000 => Kind.BlockDevice,
             _ => Kind.Unknown,
         };
-        return new Facts(kind, size, owner, mode & 0xFFF);
+        return new Facts(kind, size, owner, mode & 0xFFF)
+        {
+            FileNumber = BitConverter.ToUInt64(statx[32..40]),
+            DeviceMajor = BitConverter.ToUInt32(statx[136..140]),
+            DeviceMinor = BitConverter.ToUInt32(statx[140..144]),
+        };
     }
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

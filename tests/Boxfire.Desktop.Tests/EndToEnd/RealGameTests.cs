@@ -24,7 +24,7 @@ public sealed class RealGameTests(ITestOutputHelper output)
         // The level panel slides in one step a frame, so on a busy machine it takes longer: press easy level 1, the
         // first tile of the panel, until the level opens (a press while the panel is still moving meets no control).
         bool opened = false;
-        for (int attempt = 0; attempt < 6 && !opened; attempt++)
+        for (int attempt = 0; attempt < 15 && !opened; attempt++)
         {
             Thread.Sleep(700);
             x.Click(window, 220, 265);

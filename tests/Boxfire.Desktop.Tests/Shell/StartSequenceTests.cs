@@ -14,7 +14,7 @@ public sealed class StartSequenceTests
         [
             ("before any thread",
             [
-                "allocator", "compose table skipped", "shutdown signals", "data folder and log", "content and first scene",
+                "allocator", "compose table skipped", "shutdown signals", "raise requests", "data folder and log", "content and first scene",
                 "store", "raylib log", "window plan", "heap warm-up reserved",
             ]),
             ("background work", ["fonts", "icon", "early pictures", "engine and first scene", "heap warm-up touched"]),

@@ -11,7 +11,6 @@ public sealed class BrokenSceneTests
     [InlineData("missing_reference", "Box", "partner", "Nowhere")]
     [InlineData("wrong_type", "Box", "Mass")]
     [InlineData("deep_wrong_type", "Holder/Box", "counter")]
-    [InlineData("missing_picture", "Box", "Sprite", "no_such_picture")]
     [InlineData("broken_json")]
     [InlineData("unknown_key", "Box", "colour")]
     [InlineData("components_not_a_list", "Box", "components")]
@@ -44,6 +43,27 @@ public sealed class BrokenSceneTests
         Assert.Equal(["b:update", "b:gui"], Recorder.Journal);
         Assert.Equal("order_b", h.Scene.Scenes.ActiveSceneName);
         Assert.Null(h.Find("Box"));
+    }
+
+    [Fact]
+    public void A_scene_naming_a_picture_that_is_not_there_loads_with_a_placeholder_and_one_warning_naming_it()
+    {
+        using var h = TestScene.Create();
+        Assert.True(h.Load("order_b"));
+        h.Step();
+        int before = h.Log.Recent.Count;
+
+        Assert.True(h.LoadFile(TestScene.File("broken/missing_picture.json")));
+
+        var warning = Assert.Single(h.Log.Recent.Skip(before), e => e.Severity != LogSeverity.Log);
+        Assert.Equal(LogSeverity.Warning, warning.Severity);
+        foreach (var part in new[] { "missing_picture.json", "Box", "Sprite", "no_such_picture", "placeholder" })
+        {
+            Assert.Contains(part, warning.Message, StringComparison.Ordinal);
+        }
+
+        var sprite = h.Find("Box")!.GetComponent<Boxfire.Platform.Rendering.SpriteRenderer>()!.Sprite!;
+        Assert.Null(sprite.FilePath);
     }
 
     [Fact]

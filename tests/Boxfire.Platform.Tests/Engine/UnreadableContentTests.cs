@@ -4,7 +4,7 @@ using Boxfire.Platform.Tests.Storage;
 
 namespace Boxfire.Platform.Tests.Engine;
 
-/// <summary>A picture or sound file that is there but cannot be read is reported as such, not as missing.</summary>
+/// <summary>A picture or sound file that is there but cannot be read is reported as such, not as missing, and the scene plays on.</summary>
 public sealed class UnreadableContentTests : IDisposable
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
@@ -31,23 +31,26 @@ public sealed class UnreadableContentTests : IDisposable
         { "text", "not a picture at all, just words"u8.ToArray() },
         { "a PNG cut inside its header", PngSignature },
         { "a PNG of no size", [.. PngSignature, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0, 0, 0, 0, 0, 0] },
+        { "a PNG of 16384x16384 pixels", [.. PngSignature, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0x40, 0, 0, 0, 0x40, 0, 1, 0, 0, 0, 0] },
     };
 
     [Theory]
     [MemberData(nameof(BadPictures))]
-    public void A_picture_file_that_cannot_be_read_fails_the_scene_saying_so(string what, byte[] file)
+    public void A_picture_file_that_cannot_be_read_is_one_warning_saying_so_and_the_scene_shows_a_placeholder(string what, byte[] file)
     {
         File.WriteAllBytes(Path.Combine(content.Path, "art", "pic.png"), file);
         File.WriteAllText(Path.Combine(content.Path, "scenes", "s.json"),
             """{"objects": [{"name": "Box", "components": [{"type": "SpriteRenderer", "Sprite": "pic"}]}]}""");
         using var h = Headless.Harness.Create(content.Path, buildList: ["s"], log: log);
 
-        Assert.False(h.Load("s"), what);
+        Assert.True(h.Load("s"), what);
 
-        var error = Assert.Single(log.Recent, e => e.Severity == LogSeverity.Error);
-        Assert.Contains("picture 'pic' could not be read", error.Message, StringComparison.Ordinal);
-        Assert.Contains("pic.png", error.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain("no picture named", error.Message, StringComparison.Ordinal);
+        var warning = Assert.Single(log.Recent, e => e.Severity != LogSeverity.Log);
+        Assert.Equal(LogSeverity.Warning, warning.Severity);
+        Assert.Contains("picture 'pic' could not be read", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("pic.png", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("no picture named", warning.Message, StringComparison.Ordinal);
+        Assert.Null(h.Find("Box")!.GetComponent<Boxfire.Platform.Rendering.SpriteRenderer>()!.Sprite!.FilePath);
     }
 
     [Fact]
