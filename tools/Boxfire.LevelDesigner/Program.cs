@@ -8,6 +8,7 @@ var commands = new Dictionary<string, Func<Repository, Options, int>>(StringComp
     ["solve"] = Commands.Solve,
     ["solve-seed"] = Commands.SolveSeed,
     ["replay"] = Commands.Replay,
+    ["framerates"] = FrameRateCommand.Run,
     ["sheet"] = Commands.Sheet,
     ["check"] = Commands.Check,
 };
@@ -19,6 +20,8 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
           design                 write every level scene from tools/Boxfire.LevelDesigner/Levels/*.txt
           solve [LEVEL...]       play levels over several seeds, store the best run, set thresholds, rewrite scenes
           replay [LEVEL...]      replay stored solutions; fails when one no longer reaches gold
+          framerates [LEVEL...] [RATE...]  replay stored solutions at 60 and at each RATE (30, 144, jitterSEED: 60
+                                  +-30 %; default 30 144 jitter1 jitter2 jitter3); fails when a result changes
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
         options: --seeds N (default 6)  --jobs N (default: cores - 1)  --repo DIR  --trace

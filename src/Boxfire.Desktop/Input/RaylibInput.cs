@@ -8,18 +8,21 @@ namespace Boxfire.Desktop.Input;
 /// <summary>
 /// Mouse and keyboard from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
 /// y up) through the same scale and bars the picture is drawn with, so aiming stays exact at any window size.
+/// Raylib keeps a frame's key presses and wheel until the next frame only, and a frame may run no fixed step of
+/// the engine: they are collected each frame and handed to the next step that polls.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private readonly List<Key> keys = [];
+    private readonly List<Key> delivered = [];
+    private float wheel;
+    private bool pressedSincePoll;
 
     /// <summary>The engine's screen; until the engine exists the window and the screen are one.</summary>
     public Screen? Screen { get; set; }
 
-    public InputSample Poll()
+    public void FrameStarted()
     {
-        Vector2 mouse = Raylib.GetMousePosition();
-        keys.Clear();
         int code;
         bool alt = KeyMap.AltHeld();
         while ((code = Raylib.GetKeyPressed()) != 0)
@@ -30,12 +33,27 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        wheel += Raylib.GetMouseWheelMove();
+        // A click shorter than a step still reaches the game: held for one step, released in the next.
+        pressedSincePoll |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
+
+    public InputSample Poll()
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        delivered.Clear();
+        delivered.AddRange(keys);
+        keys.Clear();
+        float lines = wheel;
+        wheel = 0f;
+        bool held = pressedSincePoll || Raylib.IsMouseButtonDown(MouseButton.Left);
+        pressedSincePoll = false;
         return new InputSample
         {
             PointerPosition = Screen is { } screen ? screen.FromWindow(mouse) : ToScreen(mouse, Raylib.GetScreenHeight()),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            Wheel = Raylib.GetMouseWheelMove(),
-            KeysPressed = keys,
+            PointerHeld = held,
+            Wheel = lines,
+            KeysPressed = delivered,
         };
     }
 

@@ -12,13 +12,13 @@ namespace Boxfire.Platform;
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>At most this many fixed physics steps per frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
+    /// <summary>At most this many fixed steps per frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 4;
 
     private readonly IInputSource inputSource;
     private readonly UiPointerRouter uiRouter = new();
     private readonly ImmediateGui gui;
-    private float fixedAccumulator;
+    private double fixedAccumulator;
     private bool? pendingFocus;
 
     public Engine(EngineOptions options)
@@ -35,69 +35,56 @@ public sealed class Engine
     public ImmediateGui Gui => gui;
 
     /// <summary>
-    /// The frame up to its drawing, in this order:
-    /// 1. client callbacks posted since the last frame; 2. game time advances; 3. input is read, a change of
-    /// focus is delivered (background / return), and the UI takes presses that begin on its controls (clicks and
-    /// slider changes run here); 4. fixed physics steps, each followed by its contact notifications;
-    /// 5. start-ups of behaviours that have not started; 6. every-frame calls; 7. timed sequences whose wait is
-    /// over; 8. animator tweens; 9. view entry and exit; 10. audio and the store's autosave timer; 11. the GUI
-    /// pass. The host then draws the scene and the GUI, and calls <see cref="EndFrame"/>. While
-    /// <see cref="Scene.Pause"/> holds the world, 4 and 9 are skipped and 6 to 8 leave the world's objects out.
+    /// The frame up to its drawing. The game's logic runs in fixed steps of <see cref="GameTime.FixedDeltaTime"/>:
+    /// the frame's time goes to an accumulator and each whole step in it runs, so a frame of 1/30 s runs two steps,
+    /// one of 1/144 s mostly none, and the same inputs at the same moments give the same game at any frame rate.
+    /// In this order: 1. client callbacks posted since the last frame; 2. the frame's time is counted; then for each
+    /// step: 3. game time advances one step; input is read as of the step's end (a stamped input lands in the step
+    /// its moment falls in), a change of focus is delivered (background / return), and the UI takes presses that
+    /// begin on its controls (clicks and slider changes run here); 4. one physics step, followed by its contact
+    /// notifications; 5. start-ups of behaviours that have not started; 6. every-frame calls; 7. timed sequences
+    /// whose wait is over; 8. animator tweens; 9. view entry and exit; 10. the GUI pass; between two steps, the
+    /// first one's pending destructions (as <see cref="EndFrame"/> does after the last); a step that asks for a
+    /// scene load is the frame's last; after the steps: 11. audio and the store's autosave timer, by the frame's
+    /// time. The host then draws the scene and the GUI, and calls
+    /// <see cref="EndFrame"/>. While <see cref="Scene.Pause"/> holds the world, 4 and 9 are skipped and 6 to 8
+    /// leave the world's objects out. At most <see cref="MaxFixedStepsPerFrame"/> steps run in one frame.
     /// </summary>
     public void Update(float deltaTime)
     {
         var scene = Scene;
         scene.MainThread.Drain(scene.Log);
-        scene.Time.Advance(deltaTime);
-        scene.Input.BeginFrame(inputSource.Poll());
-        if (pendingFocus is bool focused)
-        {
-            pendingFocus = null;
-            scene.DeliverFocusChange(background: !focused);
-        }
-
-        var canvases = scene.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].Layout(scene.Screen);
-        }
-
-        uiRouter.Route(scene, gui.WantsPointer);
-        scene.Pause.BeginFrame();
-        bool held = scene.Pause.HeldThisFrame;
-        if (held && scene.Input.PointerPressed)
-        {
-            // A press that begins while the world stands is the interface's, through its release.
-            scene.Input.PointerCaptured = true;
-        }
-
-        fixedAccumulator += held ? 0f : scene.Time.DeltaTime;
+        scene.Time.AdvanceFrame(deltaTime);
+        inputSource.FrameStarted();
+        fixedAccumulator += scene.Time.FrameDeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
         {
-            scene.Physics.Step(GameTime.FixedDeltaTime);
-            scene.DeliverContacts();
+            // The moment this step ends on the host's clock: inputs stamped before it are the step's.
+            double stepEnd = scene.Time.FrameClock - (fixedAccumulator - GameTime.FixedDeltaTime);
+            RunStep(stepEnd);
             fixedAccumulator -= GameTime.FixedDeltaTime;
             steps++;
+            if (scene.Scenes.HasPendingLoad)
+            {
+                // The next step is the new scene's, in the next frame after the load.
+                break;
+            }
+
+            if (fixedAccumulator >= GameTime.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+            {
+                // Another step follows: what this one destroyed goes now, as it would at the end of a frame of one step.
+                scene.ProcessDestructions();
+            }
         }
 
         if (steps == MaxFixedStepsPerFrame)
         {
-            fixedAccumulator = 0f;
+            fixedAccumulator = 0;
         }
 
-        scene.RunStarts();
-        scene.RunUpdates();
-        scene.Sequences.Step();
-        scene.TickAnimators(scene.Time.DeltaTime);
-        if (!held)
-        {
-            scene.UpdateViews();
-        }
-
-        scene.Audio.Update(scene.Time.DeltaTime);
-        scene.Store.Tick(scene.Time.DeltaTime);
-        RunGuiPass();
+        scene.Audio.Update(scene.Time.FrameDeltaTime);
+        scene.Store.Tick(scene.Time.FrameDeltaTime);
     }
 
     /// <summary>
@@ -175,13 +162,59 @@ public sealed class Engine
     /// <summary>Saves what must survive; the shell calls it when the player quits.</summary>
     public void Shutdown() => Scene.Store.SaveNow();
 
+    /// <summary>One fixed step of the game's logic: steps 3 to 10 of <see cref="Update"/>.</summary>
+    private void RunStep(double stepEnd)
+    {
+        var scene = Scene;
+        scene.Time.AdvanceStep();
+        (inputSource as IStampedInput)?.AdvanceTo(stepEnd);
+        scene.Input.BeginFrame(inputSource.Poll());
+        if (pendingFocus is bool focused)
+        {
+            pendingFocus = null;
+            scene.DeliverFocusChange(background: !focused);
+        }
+
+        var canvases = scene.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].Layout(scene.Screen);
+        }
+
+        uiRouter.Route(scene, gui.WantsPointer);
+        scene.Pause.BeginFrame();
+        bool held = scene.Pause.HeldThisFrame;
+        if (held && scene.Input.PointerPressed)
+        {
+            // A press that begins while the world stands is the interface's, through its release.
+            scene.Input.PointerCaptured = true;
+        }
+
+        if (!held)
+        {
+            scene.Physics.Step(GameTime.FixedDeltaTime);
+            scene.DeliverContacts();
+        }
+
+        scene.RunStarts();
+        scene.RunUpdates();
+        scene.Sequences.Step();
+        scene.TickAnimators(scene.Time.DeltaTime);
+        if (!held)
+        {
+            scene.UpdateViews();
+        }
+
+        RunGuiPass();
+    }
+
     private bool RunPendingLoad()
     {
         bool loaded = Scene.Scenes.RunPending();
         if (loaded)
         {
             // The old scene's leftover time must not run the new scene's physics; its pause is over with it.
-            fixedAccumulator = 0f;
+            fixedAccumulator = 0;
             Scene.Pause.Release();
         }
 

@@ -15,8 +15,16 @@ public struct InputSample
     public IReadOnlyList<Key> KeysPressed;
 }
 
-/// <summary>Feeds the engine one sample per frame: the desktop's mouse and keyboard, or a script in tests.</summary>
+/// <summary>
+/// Feeds the engine one sample per fixed step: the desktop's mouse and keyboard, or a script in tests. A frame
+/// may run several steps or none; a source that reads a device keeps what it saw until the next poll.
+/// </summary>
 public interface IInputSource
 {
+    /// <summary>A frame begins (before its steps, if any): a device's once-a-frame events are collected here.</summary>
+    void FrameStarted()
+    {
+    }
+
     InputSample Poll();
 }

@@ -2,11 +2,20 @@ using System.Numerics;
 
 namespace Boxfire.Platform.Input;
 
-/// <summary>An input source driven by code: tests, tools and headless runs.</summary>
-public sealed class ScriptedInput : IInputSource
+/// <summary>
+/// An input source driven by code: tests, tools and headless runs. A change without a moment is read by the next
+/// step; one given a moment (seconds on <see cref="GameTime.FrameClock"/>) lands in the fixed step that moment falls
+/// in, whatever the frames around it.
+/// </summary>
+public sealed class ScriptedInput : IInputSource, IStampedInput
 {
+    // A moment on a step's very end belongs to the next step: the host set it after that step ran.
+    private const double SameMoment = 1e-4;
+
     private readonly List<Key> keys = [];
     private readonly List<Key> delivered = [];
+    private readonly List<(double At, Vector2? Pointer, bool? Held)> stamped = [];
+    private int nextStamped;
     private Vector2 pointer;
     private bool held;
     private float wheel;
@@ -17,9 +26,28 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release() => held = false;
 
+    /// <summary>The pointer moves to a screen point at a moment; moments are given in order.</summary>
+    public void MoveTo(Vector2 screenPoint, double at) => stamped.Add((at, screenPoint, null));
+
+    /// <summary>The pointer goes down at a moment.</summary>
+    public void Press(double at) => stamped.Add((at, null, true));
+
+    /// <summary>The pointer comes up at a moment.</summary>
+    public void Release(double at) => stamped.Add((at, null, false));
+
     public void Scroll(float lines) => wheel += lines;
 
     public void PressKey(Key key) => keys.Add(key);
+
+    public void AdvanceTo(double stepEnd)
+    {
+        while (nextStamped < stamped.Count && stamped[nextStamped].At < stepEnd - SameMoment)
+        {
+            var (_, to, down) = stamped[nextStamped++];
+            pointer = to ?? pointer;
+            held = down ?? held;
+        }
+    }
 
     public InputSample Poll()
     {

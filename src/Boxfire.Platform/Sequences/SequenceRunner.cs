@@ -44,7 +44,7 @@ public sealed class SequenceRunner
                 continue;
             }
 
-            if (seq.IsFinished || seq.Owner.SceneObject.IsDestroyed || time.Time < seq.ResumeAt - 1e-6 || time.FrameCount < seq.NotBeforeFrame)
+            if (seq.IsFinished || seq.Owner.SceneObject.IsDestroyed || time.Time < seq.ResumeAt - 1e-6 || time.StepCount < seq.NotBeforeStep)
             {
                 continue;
             }
@@ -90,11 +90,11 @@ public sealed class SequenceRunner
         {
             case null:
                 seq.ResumeAt = time.Time;
-                seq.NotBeforeFrame = time.FrameCount + 1;
+                seq.NotBeforeStep = time.StepCount + 1;
                 break;
             case WaitSeconds w when float.IsFinite(w.Seconds):
                 seq.ResumeAt = time.Time + w.Seconds;
-                seq.NotBeforeFrame = time.FrameCount + 1;
+                seq.NotBeforeStep = time.StepCount + 1;
                 break;
             case var other:
                 // A bare number would read as seconds but has no unit; guessing would hide the mistake.

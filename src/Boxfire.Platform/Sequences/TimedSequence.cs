@@ -15,11 +15,11 @@ public sealed class TimedSequence
 
     internal IEnumerator Routine { get; }
 
-    /// <summary>Game time at which the next step runs.</summary>
+    /// <summary>Game time at which the sequence goes on.</summary>
     internal double ResumeAt { get; set; }
 
-    /// <summary>Frame number before which the sequence may not step again (a null yield waits one frame).</summary>
-    internal long NotBeforeFrame { get; set; }
+    /// <summary>Step number before which the sequence may not step again (a null yield waits one step).</summary>
+    internal long NotBeforeStep { get; set; }
 
     public bool IsFinished { get; internal set; }
 }
