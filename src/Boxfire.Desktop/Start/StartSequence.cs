@@ -19,7 +19,8 @@ namespace Boxfire.Desktop.Start;
 /// of the start, so everything that does not need it runs meanwhile on other threads: the fonts, the pictures, the
 /// engine with its first scene. The sound device waits until the first frame was shown: its libraries would queue
 /// with the window's own (one library loads at a time), and the music starting a frame or two late is not heard.
-/// Until the engine is made the main thread logs nothing: the log's handler is the engine's.
+/// From the background work's start until the engine is taken, the main thread logs nothing: the log's handler is
+/// the engine's, made on the other thread.
 /// </summary>
 internal sealed class StartSequence(ShellOptions options)
 {
