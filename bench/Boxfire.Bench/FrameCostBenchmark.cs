@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Boxfire.Platform.Headless;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -10,7 +10,8 @@ namespace Boxfire.Bench;
 /// One frame of a settled, awake scene of boxes in stacks and 5 balls: the engine's whole frame (one fixed step
 /// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies. Both run in one
 /// process and alternate in ABBA rounds (engine, raw, raw, engine), so the machine's load and clock changes reach
-/// both sides alike; the figure is the median of the rounds' ratios of time a frame, engine/raw.
+/// both sides alike; the figure is the median of the rounds' ratios of the thread's processor time a frame,
+/// engine/raw.
 /// </summary>
 internal static class FrameCostBenchmark
 {
@@ -19,10 +20,10 @@ internal static class FrameCostBenchmark
     private const float Dt = Boxfire.Platform.GameTime.FixedDeltaTime;
     private const int SettleFrames = 300;
 
-    /// <summary>Runs every size (or the ones given) and prints each one's rounds and ratio.</summary>
+    /// <summary>Runs every size (or the ones given) and prints each one's ratio (ROUNDS rounds, 101 by default).</summary>
     public static int Run(IReadOnlyList<string> sizes)
     {
-        int rounds = int.TryParse(Environment.GetEnvironmentVariable("ROUNDS"), CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 7;
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("ROUNDS"), CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 101;
         int[] boxes = sizes.Count > 0 ? sizes.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [100, 500, 2000, 5000];
         var summary = new List<string>();
         foreach (int n in boxes)
@@ -52,9 +53,10 @@ internal static class FrameCostBenchmark
                 engine.Engine.EndFrame();
             };
 
-            // About a fifth of a second a block; warm both up first so the JIT's later tiers are in.
-            int frames = Math.Max(20, 400_000 / (boxes + 100));
-            for (int i = 0; i < 3; i++)
+            // Short blocks (about 15 ms) and many rounds: a neighbour's burst of work spoils few rounds, and the
+            // median passes over them. Both are warmed up first so the JIT's later tiers are in.
+            int frames = Math.Max(3, 30_000 / (boxes + 100));
+            for (int i = 0; i < 30; i++)
             {
                 Time(engineFrame, frames);
                 Time(rawFrame, frames);
@@ -70,11 +72,10 @@ internal static class FrameCostBenchmark
                 ratios.Add(e / w);
                 engineTimes.Add(e);
                 rawTimes.Add(w);
-                Console.WriteLine(FormattableString.Invariant($"  {boxes} boxes, round {round + 1}: engine {e:0.0} µs, raw physics {w:0.0} µs a frame, {e / w:0.000}"));
             }
 
             return FormattableString.Invariant(
-                $"{boxes} boxes ({boxes + 6} bodies): engine/raw physics {Median(ratios):0.000} (engine {Median(engineTimes):0.0} µs, raw {Median(rawTimes):0.0} µs a frame); median of {rounds} ABBA rounds");
+                $"{boxes} boxes ({boxes + 6} bodies): engine/raw physics {Median(ratios):0.000} (engine {Median(engineTimes):0.0} µs, raw {Median(rawTimes):0.0} µs of processor time a frame); median of {rounds} ABBA rounds");
         }
         finally
         {
@@ -82,17 +83,39 @@ internal static class FrameCostBenchmark
         }
     }
 
-    // Microseconds a frame over a block of frames.
+    // Microseconds of this thread's processor time a frame over a block of frames: time the thread spent waiting
+    // for a core on a busy machine does not count.
     private static double Time(Action frame, int frames)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = ThreadNanoseconds();
         for (int i = 0; i < frames; i++)
         {
             frame();
         }
 
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        return (ThreadNanoseconds() - start) / 1000.0 / frames;
     }
+
+    private static long ThreadNanoseconds()
+    {
+        const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+        if (clock_gettime(ThreadCpuClock, out var t) != 0)
+        {
+            throw new InvalidOperationException("The thread's processor time cannot be read.");
+        }
+
+        return (t.Seconds * 1_000_000_000L) + t.Nanoseconds;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     private static double Median(List<double> values)
     {

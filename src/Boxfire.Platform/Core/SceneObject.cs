@@ -165,6 +165,25 @@ public sealed class SceneObject
     /// <summary>World scale, ignoring skew from rotated parents (the game never relies on it).</summary>
     public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>
+    /// Where physics puts the object after a step: a world position in the plane (keeping its depth) and a rotation
+    /// about z in radians, as one transform write.
+    /// </summary>
+    internal void SetPlanePose(float x, float y, float radians)
+    {
+        if (parent is not null)
+        {
+            Position = new Vector3(x, y, Position.Z);
+            RotationZ = radians / Rotations.DegreesToRadians;
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(radians * 0.5f);
+        localPosition = new Vector3(x, y, localPosition.Z);
+        localRotation = new Quaternion(0f, 0f, sin, cos);
+        Touch();
+    }
+
     /// <summary>Moves the object along its own axes (its world rotation applied to the delta).</summary>
     public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
 

@@ -161,9 +161,7 @@ public sealed class PhysicsWorld
             if (l.Body.BodyType != BodyType.Static && l.Body.Enabled)
             {
                 var p = l.Body.Position;
-                Vector3 old = l.Object.Position;
-                l.Object.Position = new Vector3(p.X, p.Y, old.Z);
-                l.Object.RotationZ = l.Body.Rotation / Rotations.DegreesToRadians;
+                l.Object.SetPlanePose(p.X, p.Y, l.Body.Rotation);
             }
 
             l.SyncedVersion = l.Object.ChainVersion;

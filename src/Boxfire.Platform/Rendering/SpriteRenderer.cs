@@ -29,8 +29,10 @@ public sealed class SpriteRenderer : Component
         var o = SceneObject;
         Vector3 s = o.LossyScale;
         Vector2 half = new(MathF.Abs(Size.X * s.X) * 0.5f, MathF.Abs(Size.Y * s.Y) * 0.5f);
-        float a = o.RotationZ * Rotations.DegreesToRadians;
-        float c = MathF.Abs(MathF.Cos(a)), sn = MathF.Abs(MathF.Sin(a));
+        // The rotation's cosine and sine straight from its quaternion (about z: w = cos a/2, z = sin a/2), with no
+        // angle and no trigonometry: this runs for every sprite every frame.
+        Quaternion q = o.Rotation;
+        float c = MathF.Abs((q.W * q.W) - (q.Z * q.Z)), sn = MathF.Abs(2f * q.W * q.Z);
         Vector2 ext = new(half.X * c + half.Y * sn, half.X * sn + half.Y * c);
         Vector3 at = o.Position;
         Vector2 p = new(at.X, at.Y);
