@@ -12,8 +12,11 @@ namespace Boxfire.Platform;
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>At most this many fixed steps per frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
-    public const int MaxFixedStepsPerFrame = 4;
+    /// <summary>
+    /// At most this many fixed steps per frame: the longest frame (<see cref="GameTime.MaxFrameTime"/>) holds six, so
+    /// down to ten frames a second the game keeps its speed; time beyond them is dropped so a slow frame cannot snowball.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 6;
 
     private readonly IInputSource inputSource;
     private readonly UiPointerRouter uiRouter = new();

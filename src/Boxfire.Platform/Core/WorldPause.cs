@@ -16,9 +16,9 @@ public sealed class WorldPause
     public bool IsHeld { get; private set; }
 
     /// <summary>
-    /// What the frame under way does, decided once after its input and pop-up presses: a hold or a release asked
-    /// for later in the frame takes effect from the next one, so every part of the world stops (and goes on) at the
-    /// same step.
+    /// What the fixed step under way does, decided once after its input and pop-up presses: a hold or a release
+    /// asked for later in the step takes effect from the next one, so every part of the world stops (and goes on) at
+    /// the same step.
     /// </summary>
     internal bool HeldThisFrame { get; private set; }
 
@@ -31,7 +31,7 @@ public sealed class WorldPause
 
     internal void BeginFrame() => HeldThisFrame = IsHeld;
 
-    /// <summary>The object stands in the frame under way.</summary>
+    /// <summary>The object stands in the step under way.</summary>
     internal bool StandsThisFrame(SceneObject o) => HeldThisFrame && InWorld(o);
 
     // The world is what is neither interface nor kept across loads.

@@ -8,8 +8,8 @@ namespace Boxfire.Platform.Tests.Engine;
 [Collection("journal")]
 public sealed class FixedStepTests
 {
-    /// <summary>Frames of 1/30, 1/60 and 1/144 s, the minimised 1/15 (four steps each), and 1/60 with 30 % jitter.</summary>
-    public static TheoryData<string> Paces() => ["30", "60", "144", "15", "jitter"];
+    /// <summary>Frames of 1/30, 1/60 and 1/144 s, the minimised 1/15 (four steps each), the longest 1/10 (six), and 1/60 with 30 % jitter.</summary>
+    public static TheoryData<string> Paces() => ["30", "60", "144", "15", "10", "jitter"];
 
     [Theory]
     [MemberData(nameof(Paces))]
