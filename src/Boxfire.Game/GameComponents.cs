@@ -22,6 +22,7 @@ public static class GameComponents
         .Register<HitEffects>()
         .Register<ImpactSound>()
         .Register<AimGuide>()
+        .Register<InputPrompts>()
         .Register<AimGuideToggle>()
         .Register<InGameUI>()
         .Register<Level>()

@@ -60,6 +60,11 @@ internal static class ArtCatalog
         new("plank", 512, 64, "Wooden plank that boxes stand on.", SceneryArt.Plank),
         new("logo", 1024, 320, "Main menu title \"Boxfire\" with a little cannon and ball.", LogoArt.Draw),
         new("icon", 256, 256, "App and notification icon.", AppIconArt.Draw),
+        new("glyph_pad_south", 128, 128, "Prompt glyph: the controller's south face button (lowest of four).", c => GlyphArt.FaceButton(c, GlyphArt.Face.South)),
+        new("glyph_pad_east", 128, 128, "Prompt glyph: the controller's east face button (rightmost of four).", c => GlyphArt.FaceButton(c, GlyphArt.Face.East)),
+        new("glyph_pad_dpad", 128, 128, "Prompt glyph: the controller's d-pad.", GlyphArt.Dpad),
+        new("glyph_pad_stick", 128, 128, "Prompt glyph: the controller's left stick.", GlyphArt.Stick),
+        new("glyph_key", 128, 128, "Prompt glyph: a blank keycap; drawn sliced, the key's name on it.", GlyphArt.Key),
     ];
 
 }

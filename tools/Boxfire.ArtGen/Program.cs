@@ -1,10 +1,23 @@
 using Boxfire.ArtGen;
 
 // Usage: Boxfire.ArtGen <output folder> [--sheet <contact sheet png>]
+//        Boxfire.ArtGen --app-icons <icon theme folder> <name>    (the release's hicolor icons)
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: Boxfire.ArtGen <output folder> [--sheet <file.png>]");
+    Console.Error.WriteLine("usage: Boxfire.ArtGen <output folder> [--sheet <file.png>] | --app-icons <theme folder> <name>");
     return 1;
+}
+
+if (args[0] == "--app-icons")
+{
+    if (args.Length < 3)
+    {
+        Console.Error.WriteLine("--app-icons needs the theme folder and the icon's name");
+        return 1;
+    }
+
+    AppIconSizes.Write(Path.GetFullPath(args[1]), args[2]);
+    return 0;
 }
 
 var output = Path.GetFullPath(args[0]);

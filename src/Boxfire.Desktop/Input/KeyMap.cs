@@ -6,6 +6,9 @@ namespace Boxfire.Desktop.Input;
 /// <summary>The engine's key values are raylib's key codes, so the mapping is the identity for every named key.</summary>
 internal static class KeyMap
 {
+    /// <summary>The keys the game reads held, not only pressed: aiming, charging, and Shift+Tab.</summary>
+    public static readonly Key[] ReadHeld = [Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.D, Key.W, Key.S, Key.Space, Key.LeftShift];
+
     public static Key FromRaylib(int code) => code switch
     {
         (int)KeyboardKey.Grave => Key.BackQuote,

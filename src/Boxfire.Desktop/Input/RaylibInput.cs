@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Boxfire.Desktop.Input;
 
 /// <summary>
-/// Mouse and keyboard from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
+/// Mouse, keyboard and controller from raylib. The mouse is converted once to the engine's screen pixels (origin bottom-left,
 /// y up) through the same scale and bars the picture is drawn with, so aiming stays exact at any window size.
 /// Raylib keeps a frame's key presses and wheel until the next frame only, and a frame may run no fixed step of
 /// the engine: they are collected each frame and handed to the next step that polls.
@@ -15,6 +15,7 @@ internal sealed class RaylibInput : IInputSource
 {
     private readonly List<Key> keys = [];
     private readonly List<Key> delivered = [];
+    private readonly List<Key> down = [];
     private float wheel;
     private bool pressedSincePoll;
 
@@ -48,12 +49,23 @@ internal sealed class RaylibInput : IInputSource
         wheel = 0f;
         bool held = pressedSincePoll || Raylib.IsMouseButtonDown(MouseButton.Left);
         pressedSincePoll = false;
+        down.Clear();
+        foreach (var key in KeyMap.ReadHeld)
+        {
+            if (Raylib.IsKeyDown((KeyboardKey)key))
+            {
+                down.Add(key);
+            }
+        }
+
         return new InputSample
         {
             PointerPosition = Screen is { } screen ? screen.FromWindow(mouse) : ToScreen(mouse, Raylib.GetScreenHeight()),
             PointerHeld = held,
             Wheel = lines,
             KeysPressed = delivered,
+            KeysDown = down,
+            Gamepad = RaylibGamepad.Poll(),
         };
     }
 

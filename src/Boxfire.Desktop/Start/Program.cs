@@ -7,6 +7,12 @@ if (options is null || options.Help)
     return ShellOptions.PrintUsage(error);
 }
 
+if (options.Version)
+{
+    Console.WriteLine("boxfire " + GameVersion.Text);
+    return 0;
+}
+
 if (options.BareBench)
 {
     return BareBench.Run(options);

@@ -17,6 +17,7 @@ internal sealed record ShellOptions
           --scene NAME       open a scene of the build list directly, e.g. --scene easy_3
           --frames N         quit cleanly after N frames
           --screenshot FILE  on quit, write a PNG of the last frame to FILE
+          --version          print the version
           --help             show this text
 
         Developer options:
@@ -60,6 +61,8 @@ internal sealed record ShellOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Reads the arguments; on a mistake, <paramref name="error"/> says what was wrong and the result is null.</summary>
     public static ShellOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -83,6 +86,9 @@ internal sealed record ShellOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };

@@ -233,7 +233,7 @@ internal sealed class StartSequence(ShellOptions options)
 
         folderLock = taken.Lock;
         Log = new EngineLog(Path.Combine(dataDir, "boxfire.log")) { EchoToConsole = true };
-        Log.Info(FormattableString.Invariant($"Boxfire starting {Timeline.Mark("log open"):0} ms after launch; data folder {dataDir}"));
+        Log.Info(FormattableString.Invariant($"Boxfire starting {Timeline.Mark("log open"):0} ms after launch, version {GameVersion.Text}; data folder {dataDir}"));
         if (folderNote is not null)
         {
             Log.Warning(folderNote);

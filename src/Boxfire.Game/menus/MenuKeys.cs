@@ -6,7 +6,8 @@ namespace Boxfire.Game.Menus;
 /// <summary>
 /// The main menu's keys, each through the same operation as its control: Esc answers "no" to the erase question,
 /// else closes the options pop-up, else goes back from the level panel, else answers "no" to the quit question or
-/// asks it; the left and right arrows page the level panel while it is in front.
+/// asks it; the left and right arrows page the level panel while it is in front, as do the controller's shoulder
+/// buttons and d-pad.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -48,15 +49,19 @@ public sealed class MenuKeys : Behaviour
             }
         }
 
-        // The arrows are on the level panel; the keys act only while a player can see what they page.
-        if (menu.LevelsInFront && !menu.OptionsOpen)
+        // The arrows are on the level panel; the keys act only while a player can see what they page. There the
+        // left and right keys (and the d-pad's) page, so the focus moves by Tab, up and down and the stick.
+        bool paging = menu.LevelsInFront && !menu.OptionsOpen;
+        input.SidewaysKeysTaken = paging;
+        if (paging)
         {
-            if (input.KeyPressed(Key.Left))
+            var pad = input.Gamepad;
+            if (input.KeyPressed(Key.Left) || pad.Pressed(GamepadButton.LeftShoulder) || pad.Pressed(GamepadButton.DpadLeft))
             {
                 menu.LeftButton();
             }
 
-            if (input.KeyPressed(Key.Right))
+            if (input.KeyPressed(Key.Right) || pad.Pressed(GamepadButton.RightShoulder) || pad.Pressed(GamepadButton.DpadRight))
             {
                 menu.RightButton();
             }

@@ -16,7 +16,7 @@ namespace Boxfire.Game.Play;
 /// The cannon: turns the barrel towards the pointer, charges while the pointer is held, fires on release with a
 /// force that grows with the pull from <see cref="referance1"/>, then loads a ball of a colour that still has boxes.
 /// </summary>
-public sealed class GunController : Behaviour
+public sealed partial class GunController : Behaviour
 {
     /// <summary>Newtons of force per world unit of pull, unless the scene sets its own.</summary>
     public const float DefaultFireFactor = 65f;
@@ -105,6 +105,12 @@ public sealed class GunController : Behaviour
         {
             SceneObject.AddComponent<AimGuide>();
         }
+
+        // And the prompts for the keys and the controller, in the glyphs of the device in the player's hands.
+        if (SceneObject.GetComponent<Presentation.InputPrompts>() is null)
+        {
+            SceneObject.AddComponent<Presentation.InputPrompts>();
+        }
     }
 
     protected override void Start() => StartUp();
@@ -112,23 +118,36 @@ public sealed class GunController : Behaviour
     protected override void Update()
     {
         var (pointer, pull) = PointerAndPull();
-        Aim(pointer);
+        var input = Scene.Input;
+        StepKeys();
+        if (keys.Active)
+        {
+            AimAt(keys.Angle);
+        }
+        else
+        {
+            Aim(pointer);
+        }
 
         // A press that began on a button or slider belongs to that control, never to the cannon; nor does one the
         // return from the background has answered, nor anything while the app is in the background.
-        var input = Scene.Input;
         bool ownPress = !pressUsedUp && !Scene.InBackground;
         if (!input.PointerHeld)
         {
             pressUsedUp = false;
         }
 
-        if (ownPress && input.GamePointerHeld && shootable)
+        if (keys.Active)
+        {
+            (ownPress, pull) = (!Scene.InBackground, keys.Pull);
+        }
+
+        if (ownPress && Charging && shootable)
         {
             ShowCharge(pull);
         }
 
-        if (ownPress && input.GamePointerReleased && MayFire)
+        if (ownPress && (keys.Active ? keys.Released : input.GamePointerReleased) && MayFire)
         {
             Fire(pull);
         }
@@ -276,7 +295,16 @@ public sealed class GunController : Behaviour
         }
 
         var barrel = gunBarrel.Position;
-        float a = MathF.Atan2(pointer.Y - barrel.Y, pointer.X - barrel.X) * Rotations.RadiansToDegrees;
+        AimAt(MathF.Atan2(pointer.Y - barrel.Y, pointer.X - barrel.X) * Rotations.RadiansToDegrees);
+    }
+
+    private void AimAt(float a)
+    {
+        if (gunBarrel is null)
+        {
+            return;
+        }
+
         if (a <= MinAim)
         {
             a = MinAim;
@@ -347,12 +375,12 @@ public sealed class GunController : Behaviour
         from = default;
         shotForce = default;
         template = bulletTemplate;
-        if (!Scene.Input.GamePointerHeld || pressUsedUp || Scene.InBackground || !MayFire || bulletTemplate is null)
+        if (!Charging || (pressUsedUp && !keys.Active) || Scene.InBackground || !MayFire || bulletTemplate is null)
         {
             return false;
         }
 
-        var (_, pull) = PointerAndPull();
+        float pull = keys.Active ? keys.Pull : PointerAndPull().Pull;
         var start = spawnPoint?.Position ?? Vector3.Zero;
         from = new Vector2(start.X, start.Y);
         shotForce = ShotDirection(start) * ClampedForce(pull);

@@ -3,7 +3,7 @@ using Boxfire.Platform;
 namespace Boxfire.Game.Presentation;
 
 /// <summary>
-/// The how-to-play overlay itself: any press or key, once it has been up long enough to be seen, dismisses it and
+/// The how-to-play overlay itself: any press, key or controller button, once it has been up long enough to be seen, dismisses it and
 /// stores it as seen. Its dimmed background takes the press, so the cannon does not fire on it.
 /// </summary>
 public sealed class HowToPlayOverlay : Behaviour
@@ -16,11 +16,19 @@ public sealed class HowToPlayOverlay : Behaviour
 
     private float age;
 
+    /// <summary>The overlay on show, if any: the cannon's keys and controller leave it alone as its pointer does.</summary>
+    public static HowToPlayOverlay? open;
+
+    /// <summary>This scene shows the overlay now.</summary>
+    public static bool OpenIn(Scene scene) => open is { SceneObject: { IsInScene: true, DestroyPending: false } } o && o.Scene == scene;
+
+    protected override void OnCreate() => open = this;
+
     protected override void Update()
     {
         age += Scene.Time.DeltaTime;
         var input = Scene.Input;
-        if (age < GraceSeconds || !(input.PointerPressed || input.AnyKeyPressed))
+        if (age < GraceSeconds || !(input.PointerPressed || input.AnyKeyPressed || input.Gamepad.AnyPressed))
         {
             return;
         }

@@ -20,6 +20,7 @@ public sealed class Engine
 
     private readonly IInputSource inputSource;
     private readonly UiPointerRouter uiRouter = new();
+    private readonly UiFocusNavigator uiFocus = new();
     private readonly ImmediateGui gui;
     private double fixedAccumulator;
     private bool? pendingFocus;
@@ -172,6 +173,11 @@ public sealed class Engine
         scene.Time.AdvanceStep();
         (inputSource as IStampedInput)?.AdvanceTo(stepEnd);
         scene.Input.BeginFrame(inputSource.Poll());
+        if (scene.Input.Gamepad.JustConnected || scene.Input.Gamepad.Disconnected)
+        {
+            scene.Log.Info(scene.Input.Gamepad.Connected ? "A controller is connected." : "The controller is disconnected.");
+        }
+
         if (pendingFocus is bool focused)
         {
             pendingFocus = null;
@@ -185,6 +191,7 @@ public sealed class Engine
         }
 
         uiRouter.Route(scene, gui.WantsPointer);
+        uiFocus.Navigate(scene, gui.WantsPointer);
         scene.Pause.BeginFrame();
         bool held = scene.Pause.HeldThisFrame;
         if (held && scene.Input.PointerPressed)

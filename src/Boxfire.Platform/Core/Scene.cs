@@ -54,6 +54,9 @@ public sealed partial class Scene
     /// <summary>Pointer and keys as read at the start of this frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The control the keyboard or the controller works on.</summary>
+    public Ui.UiFocus Focus { get; } = new();
+
     /// <summary>The window's size in pixels (the host resizes it).</summary>
     public Screen Screen { get; }
 

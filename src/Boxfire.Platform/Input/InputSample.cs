@@ -13,10 +13,16 @@ public struct InputSample
 
     /// <summary>Keys pressed since the last frame; the source owns and clears this list.</summary>
     public IReadOnlyList<Key> KeysPressed;
+
+    /// <summary>Keys down now (of those the game reads held); the source owns this list.</summary>
+    public IReadOnlyList<Key> KeysDown;
+
+    /// <summary>The first connected controller, if any.</summary>
+    public GamepadSample Gamepad;
 }
 
 /// <summary>
-/// Feeds the engine one sample per fixed step: the desktop's mouse and keyboard, or a script in tests. A frame
+/// Feeds the engine one sample per fixed step: the desktop's mouse, keyboard and controller, or a script in tests. A frame
 /// may run several steps or none; a source that reads a device keeps what it saw until the next poll.
 /// </summary>
 public interface IInputSource

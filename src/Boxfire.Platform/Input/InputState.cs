@@ -10,6 +10,7 @@ namespace Boxfire.Platform.Input;
 public sealed class InputState
 {
     private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> down = [];
     private bool previousHeld;
 
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
@@ -22,6 +23,9 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public float Wheel { get; private set; }
+
+    // A hand resting on the mouse moves it a pixel now and then; that is not the player switching to it.
+    private const float PointerMoveSquared = 4f * 4f;
 
     /// <summary>The current (or just released) press began on an interactive control.</summary>
     public bool PointerCaptured { get; internal set; }
@@ -37,6 +41,31 @@ public sealed class InputState
 
     public bool KeyPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>The key is down now (held since some earlier frame or pressed this one).</summary>
+    public bool KeyHeld(Key key) => down.Contains(key);
+
+    /// <summary>The controller, connected or not.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The pointer moved more than a hand's tremor since the last frame.</summary>
+    public bool PointerMoved { get; private set; }
+
+    /// <summary>Of the mouse, the keys and the controller, the mouse was used last: the focus highlight stays hidden.</summary>
+    public bool PointerLastUsed { get; private set; } = true;
+
+    /// <summary>The device the player used last: a press, a key, a move of the mouse, or a button or stick.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>
+    /// Set, every frame it holds, by a screen whose left and right keys do something of their own (page the level
+    /// panel, turn the cannon): the focus then moves by Tab, up and down and the stick. The focus reads it once
+    /// and clears it, so a screen that is gone takes nothing.
+    /// </summary>
+    public bool SidewaysKeysTaken { get; set; }
+
+    /// <summary>Takes a key press away from everyone after the caller: it was the caller's.</summary>
+    public bool ConsumeKey(Key key) => pressed.Remove(key);
+
     /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyPressed => pressed.Count > 0;
 
@@ -48,6 +77,7 @@ public sealed class InputState
             PointerCaptured = false;
         }
 
+        PointerMoved = Vector2.DistanceSquared(PointerPosition, sample.PointerPosition) > PointerMoveSquared;
         PointerPosition = sample.PointerPosition;
         PointerHeld = sample.PointerHeld;
         PointerPressed = PointerHeld && !previousHeld;
@@ -60,6 +90,31 @@ public sealed class InputState
         for (int i = 0; keys is not null && i < keys.Count; i++)
         {
             pressed.Add(keys[i]);
+        }
+
+        down.Clear();
+        var held = sample.KeysDown;
+        for (int i = 0; held is not null && i < held.Count; i++)
+        {
+            down.Add(held[i]);
+        }
+
+        Gamepad.BeginFrame(sample.Gamepad);
+        if (Gamepad.Used)
+        {
+            LastDevice = InputDevice.Gamepad;
+            PointerLastUsed = false;
+        }
+        else if (PointerMoved || PointerPressed || pressed.Count > 0 || Gamepad.Disconnected)
+        {
+            LastDevice = InputDevice.MouseAndKeyboard;
+            PointerLastUsed = PointerMoved || PointerPressed;
+        }
+
+        // The controller's east button goes back, as Esc does, through every screen's own Esc.
+        if (Gamepad.Pressed(GamepadButton.East))
+        {
+            pressed.Add(Key.Escape);
         }
     }
 }

@@ -14,6 +14,8 @@ public sealed class ScriptedInput : IInputSource, IStampedInput
 
     private readonly List<Key> keys = [];
     private readonly List<Key> delivered = [];
+    private readonly List<Key> down = [];
+    private GamepadSample gamepad;
     private readonly List<(double At, Vector2? Pointer, bool? Held)> stamped = [];
     private int nextStamped;
     private Vector2 pointer;
@@ -39,6 +41,33 @@ public sealed class ScriptedInput : IInputSource, IStampedInput
 
     public void PressKey(Key key) => keys.Add(key);
 
+    /// <summary>Puts a key down (and presses it) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (!down.Contains(key))
+        {
+            down.Add(key);
+            keys.Add(key);
+        }
+    }
+
+    public void ReleaseKey(Key key) => down.Remove(key);
+
+    /// <summary>A connected controller's state: the stick where given, these buttons held.</summary>
+    public static GamepadSample Pad(Vector2 stick = default, params GamepadButton[] held)
+    {
+        var pad = new GamepadSample { Connected = true, LeftStick = stick };
+        foreach (var b in held)
+        {
+            pad.Buttons |= GamepadSample.Bit(b);
+        }
+
+        return pad;
+    }
+
+    /// <summary>What the controller reports from the next step on: a script of states, step by step.</summary>
+    public void SetGamepad(GamepadSample state) => gamepad = state;
+
     public void AdvanceTo(double stepEnd)
     {
         while (nextStamped < stamped.Count && stamped[nextStamped].At < stepEnd - SameMoment)
@@ -54,7 +83,7 @@ public sealed class ScriptedInput : IInputSource, IStampedInput
         delivered.Clear();
         delivered.AddRange(keys);
         keys.Clear();
-        var sample = new InputSample { PointerPosition = pointer, PointerHeld = held, Wheel = wheel, KeysPressed = delivered };
+        var sample = new InputSample { PointerPosition = pointer, PointerHeld = held, Wheel = wheel, KeysPressed = delivered, KeysDown = down, Gamepad = gamepad };
         wheel = 0f;
         return sample;
     }

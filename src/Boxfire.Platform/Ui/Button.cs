@@ -9,6 +9,9 @@ public sealed class Button : Component, IBindsEvents
 {
     public bool Interactable = true;
 
+    /// <summary>When its screen or pop-up comes in front, the keyboard's and controller's focus goes here first.</summary>
+    public bool FocusFirst;
+
     public Color NormalColor = Color.White;
 
     public Color HoverColor = new(1.08f, 1.08f, 1.08f, 1f);
@@ -34,11 +37,14 @@ public sealed class Button : Component, IBindsEvents
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The keyboard's or controller's focus is on it and shown: drawn with the highlight and grown as under the pointer.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>The tint the current state gives.</summary>
-    public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+    public Color StateColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
 
     /// <summary>The drawn size the current state asks for, as a factor about the control's centre.</summary>
-    public float StateScale => !Interactable ? 1f : IsPressed ? PressedScale : IsHovered ? HoverScale : 1f;
+    public float StateScale => !Interactable ? 1f : IsPressed ? PressedScale : IsHovered || IsFocused ? HoverScale : 1f;
 
     /// <summary>The factor the control and everything on it are drawn at now: eases towards <see cref="StateScale"/>.</summary>
     public float LookScale { get; internal set; } = 1f;

@@ -26,6 +26,9 @@ public sealed class Slider : Component, IBindsEvents
 
     public bool IsDragging { get; internal set; }
 
+    /// <summary>The keyboard's or controller's focus is on it and shown: left and right move it.</summary>
+    public bool IsFocused { get; internal set; }
+
     public float Value
     {
         get => value;

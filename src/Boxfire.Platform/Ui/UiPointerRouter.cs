@@ -81,33 +81,5 @@ internal sealed class UiPointerRouter
         _ => false,
     };
 
-    private Component? TopmostAt(Vector2 p)
-    {
-        for (int i = order.Count - 1; i >= 0; i--)
-        {
-            var o = order[i];
-            var rect = o.GetComponent<UiRect>();
-            if (rect is null || !rect.Contains(p))
-            {
-                continue;
-            }
-
-            if (o.GetComponent<Button>() is { } b)
-            {
-                return b;
-            }
-
-            if (o.GetComponent<Slider>() is { } s)
-            {
-                return s;
-            }
-
-            if (o.GetComponent<UiImage>() is { RaycastTarget: true, Enabled: true } img)
-            {
-                return img;
-            }
-        }
-
-        return null;
-    }
+    private Component? TopmostAt(Vector2 p) => UiHitTest.TopmostAt(order, p);
 }

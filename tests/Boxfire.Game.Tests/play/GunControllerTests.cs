@@ -11,17 +11,7 @@ namespace Boxfire.Game.Tests.Play;
 
 public sealed class GunControllerTests
 {
-    // The fixture cannon: minForce 100, maxForce 400, spawn and target one unit apart along the barrel, ball mass 1.
-    private static Harness LoadedCannon(bool red = true, bool green = false, bool blue = false)
-    {
-        var h = PlayScenes.Fixture("cannon");
-        h.Step();
-        var gun = GunController.instance!;
-        (gun.red, gun.green, gun.blue) = (red, green, blue);
-        gun.CallNewBall();
-        h.StepSeconds(1.05f);
-        return h;
-    }
+    private static Harness LoadedCannon(bool red = true, bool green = false, bool blue = false) => PlayScenes.LoadedCannon(red, green, blue);
 
     private static SceneObject Barrel => GunController.instance!.gunBarrel!;
 

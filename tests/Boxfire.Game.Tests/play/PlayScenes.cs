@@ -41,6 +41,21 @@ internal static class PlayScenes
         HitEffects.instance = null;
     }
 
+    /// <summary>
+    /// The fixture cannon (minForce 100, maxForce 400, spawn and target one unit apart along the barrel, ball mass 1)
+    /// with a ball of the first colour asked for loaded.
+    /// </summary>
+    public static Harness LoadedCannon(bool red = true, bool green = false, bool blue = false)
+    {
+        var h = Fixture("cannon");
+        h.Step();
+        var gun = GunController.instance!;
+        (gun.red, gun.green, gun.blue) = (red, green, blue);
+        gun.CallNewBall();
+        h.StepSeconds(1.05f);
+        return h;
+    }
+
     /// <summary>Loads a fixture scene without running a frame, so start-ups have not run and fields can still be changed.</summary>
     public static Harness Fixture(string scene, int width = 1280, int height = 720, int seed = 1)
     {

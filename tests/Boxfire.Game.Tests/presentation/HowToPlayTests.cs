@@ -55,6 +55,33 @@ public sealed class HowToPlayTests
         Assert.False(Showing(h));
     }
 
+    [Theory]
+    [InlineData("space")]
+    [InlineData("south button")]
+    public void Spaces_or_the_controllers_charge_press_dismisses_it_and_fires_nothing(string by)
+    {
+        using var h = PlayScenes.Launch("easy_1");
+        h.StepSeconds(1.5f);
+        Assert.True(Showing(h));
+        int balls = PlayScenes.Balls(h);
+        if (by == "space")
+        {
+            h.Input.HoldKey(Key.Space);
+            h.StepSeconds(0.5f);
+            h.Input.ReleaseKey(Key.Space);
+        }
+        else
+        {
+            h.Input.SetGamepad(ScriptedInput.Pad(default, GamepadButton.South));
+            h.StepSeconds(0.5f);
+            h.Input.SetGamepad(ScriptedInput.Pad());
+        }
+
+        h.StepSeconds(0.5f);
+        Assert.False(Showing(h));
+        Assert.Equal(balls, PlayScenes.Balls(h));
+    }
+
     [Fact]
     public void A_press_in_its_first_moment_does_not_dismiss_it_a_key_later_does()
     {

@@ -59,6 +59,11 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
                 DrawSlider(slider, box, alpha);
             }
 
+            if (scene.Focus.Highlighted is { } focused && focused.SceneObject == o && alpha > 0.5f)
+            {
+                FocusRing.Draw(box, screen.PixelScale);
+            }
+
             if (o.GetComponent<UiText>() is { Enabled: true } label)
             {
                 DrawText(label, box, alpha, now, screen.PixelScale * look, easing);

@@ -1,0 +1,30 @@
+using Raylib_cs;
+
+namespace Boxfire.Desktop.Drawing.Ui;
+
+/// <summary>
+/// The highlight of the control the keyboard or controller is on: a thick dark ring edged in white around it,
+/// clear on the sky, on the orange buttons and on the pop-ups' cream panels alike.
+/// </summary>
+internal static class FocusRing
+{
+    private static readonly Color Edge = new(255, 255, 255, 255);
+    private static readonly Color Ring = new(16, 52, 128, 255);
+
+    /// <param name="box">The control's drawn box, window pixels.</param>
+    /// <param name="pixelScale">Window pixels per screen pixel: the ring keeps its weight at every window size.</param>
+    public static void Draw(Rectangle box, float pixelScale)
+    {
+        float gap = 5f * pixelScale, thick = 5f * pixelScale, edge = 2f * pixelScale;
+        // Near-square controls are the round buttons: a fully rounded ring fits them.
+        float aspect = box.Height > 0f ? box.Width / box.Height : 1f;
+        float roundness = aspect is > 0.8f and < 1.25f ? 1f : 0.45f;
+        var outer = Grow(box, gap + thick);
+        var ring = Grow(box, gap + thick * 0.5f);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(outer, edge * 0.5f), roundness, 24, edge, Edge);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 24, thick, Ring);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(box, gap - edge * 0.5f), roundness, 24, edge, Edge);
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Boxfire.Game.Play;
+using Boxfire.Game.Progress;
+using Boxfire.Platform;
+using Boxfire.Platform.Input;
+using Boxfire.Platform.Ui;
+
+namespace Boxfire.Game.Presentation;
+
+/// <summary>
+/// The button prompts (content/templates/Controls/Prompts): what aims and fires in a level, what moves, selects
+/// and goes back in the menus and pop-ups, in the glyphs of the device the player used last, switching as soon
+/// as the player switches. In the main menu they sit at the top right, in a level at the bottom.
+/// </summary>
+public sealed class InputPrompts : Behaviour
+{
+    private const string TemplatePath = "Controls/Prompts";
+
+    private readonly SceneObject?[] groups = new SceneObject?[4];
+    private readonly List<Localization_Text> labels = [];
+    private SceneObject? root;
+    private int shown = -1;
+    private int language = -1;
+
+    /// <summary>The group on show: "KeysPlay", "KeysMenu", "PadPlay" or "PadMenu"; null before the first frame.</summary>
+    public string? Showing => shown < 0 ? null : Names[shown];
+
+    private static readonly string[] Names = ["KeysPlay", "KeysMenu", "PadPlay", "PadMenu"];
+
+    protected override void Start()
+    {
+        if (Scene.Resources.LoadTemplate(TemplatePath) is not { } template)
+        {
+            Scene.Log.Warning($"The prompts' template '{TemplatePath}' is missing from the content.");
+            return;
+        }
+
+        root = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        if (root?.Find("Bar") is not { } bar)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Names.Length; i++)
+        {
+            groups[i] = bar.Find(Names[i]);
+        }
+
+        CollectLabels(bar);
+
+        if (InMenu && bar.GetComponent<UiRect>() is { } place)
+        {
+            // The menu's bottom is the banner's; its top right is open sky.
+            place.Anchor = new Vector2(1f, 1f);
+            place.Pivot = new Vector2(1f, 1f);
+            bar.LocalPosition = new Vector3(-16f, -12f, 0f);
+        }
+
+        Show(Pick());
+    }
+
+    protected override void Update()
+    {
+        if (root is null)
+        {
+            return;
+        }
+
+        Show(Pick());
+
+        // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
+        if (Localization.Current != language)
+        {
+            language = Localization.Current;
+            for (int i = 0; i < labels.Count; i++)
+            {
+                labels[i].UpdateValue();
+            }
+        }
+    }
+
+    private void CollectLabels(SceneObject o)
+    {
+        if (o.GetComponent<Localization_Text>() is { } label)
+        {
+            labels.Add(label);
+        }
+
+        for (int i = 0; i < o.Children.Count; i++)
+        {
+            CollectLabels(o.Children[i]);
+        }
+    }
+
+    private bool InMenu => GetComponent<GunController>() is { mainMenu: true };
+
+    private int Pick()
+    {
+        bool popUp = InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene && (ui.LeavePopOpen || ui.EndPopUpShown);
+        bool menus = InMenu || popUp;
+        bool pad = Scene.Input.LastDevice == InputDevice.Gamepad;
+        return (pad ? 2 : 0) + (menus ? 1 : 0);
+    }
+
+    private void Show(int which)
+    {
+        if (which == shown)
+        {
+            return;
+        }
+
+        shown = which;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            groups[i]?.SetActive(i == which);
+        }
+    }
+}
