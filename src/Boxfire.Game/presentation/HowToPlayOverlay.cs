@@ -40,6 +40,7 @@ public sealed class HowToPlayOverlay : Behaviour
         }
 
         Scene.Store.SetInt(HowToPlay.SeenKey, 1);
+        Scene.Log.Info("How to play dismissed; stored as seen.");
         Destroy(SceneObject);
     }
 }

@@ -35,9 +35,16 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         // The press on the tile was the button's: the level's cannon loads its first ball and has fired nothing. A
         // first-time player meets the how-to-play overlay, which any press dismisses without a shot.
-        Thread.Sleep(1500);
-        x.Hold(window, 640, 650, TimeSpan.FromMilliseconds(200));
-        Thread.Sleep(500);
+        bool dismissed = false;
+        for (int attempt = 0; attempt < 6 && !dismissed; attempt++)
+        {
+            Thread.Sleep(700);
+            x.Hold(window, 640, 650, TimeSpan.FromMilliseconds(200));
+            dismissed = run.WaitForLog("How to play dismissed", TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(dismissed, run.Describe());
+        Thread.Sleep(1000);
         x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
         Thread.Sleep(3000); // the ball's flight, then the player closes the window
         game.Close();
