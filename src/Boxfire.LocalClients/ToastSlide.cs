@@ -1,9 +1,13 @@
 using System.Numerics;
 using Boxfire.Platform;
+using Boxfire.Platform.Ui;
 
 namespace Boxfire.LocalClients;
 
-/// <summary>Slides a toast down from above the top edge, holds it, slides it back up, then removes it.</summary>
+/// <summary>
+/// Slides a toast in from beyond the edge its panel is anchored to (up from below the bottom, or down from above the
+/// top), holds it, slides it back out, then removes it.
+/// </summary>
 internal sealed class ToastSlide(SceneObject panel, Action finished) : Behaviour
 {
     public const float SlideSeconds = 0.35f;
@@ -20,7 +24,8 @@ internal sealed class ToastSlide(SceneObject panel, Action finished) : Behaviour
             : 1f - ((age - SlideSeconds - HoldSeconds) / SlideSeconds);
         t = Math.Clamp(t, 0f, 1f);
         float eased = 1f - ((1f - t) * (1f - t));
-        panel.LocalPosition = new Vector3(0f, -Drop * eased, 0f);
+        float inward = panel.GetComponent<UiRect>() is { Anchor.Y: < 0.5f } ? 1f : -1f;
+        panel.LocalPosition = new Vector3(0f, inward * Drop * eased, 0f);
         if (age >= (SlideSeconds * 2f) + HoldSeconds)
         {
             Destroy(SceneObject);

@@ -109,7 +109,7 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
-    public void Unlock_toasts_slide_in_at_the_top_one_after_another_and_leave()
+    public void Unlock_toasts_slide_in_at_the_bottom_clear_of_the_level_hud_one_after_another_and_leave()
     {
         var overlay = new AchievementsOverlay(h.Scene, RealSettings.AchievementTexts, () => language);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[0]);
@@ -119,7 +119,8 @@ public sealed class OverlayTests : IDisposable
         var toast = overlay.Toast!;
         Assert.Equal("Too Easy", Text(toast, "Toast/Name"));
         var (min, max) = toast.Find("Toast")!.GetComponent<UiRect>()!.ScreenRect();
-        Assert.True(max.Y <= h.Scene.Screen.Height && min.Y > h.Scene.Screen.Height - 130, "the toast hangs from the top edge");
+        // Up from the bottom edge, where it hides nothing of a level's title, score, goal bar and trophy at the top.
+        Assert.True(min.Y >= 0f && max.Y < 130f * h.Scene.Screen.Height / 720f, $"the toast rises from the bottom edge, found {min.Y} to {max.Y}");
 
         h.StepSeconds(ToastSlide.SlideSeconds * 2 + ToastSlide.HoldSeconds);
         Assert.Equal("Minigun", Text(overlay.Toast!, "Toast/Name"));

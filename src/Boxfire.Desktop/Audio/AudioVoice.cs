@@ -16,7 +16,7 @@ internal abstract class AudioVoice(AudioClip clip) : IDisposable
 
     public abstract bool IsPlaying { get; }
 
-    /// <summary>The voice for a clip; a silent one when the clip failed to load or every music feed is in use.</summary>
+    /// <summary>The voice for a clip; a silent one when the clip failed to load.</summary>
     public static AudioVoice Create(AudioClip clip, ClipData data)
     {
         if (data.Failed)
@@ -29,7 +29,7 @@ internal abstract class AudioVoice(AudioClip clip) : IDisposable
             return new SoundVoice(clip, data);
         }
 
-        return MusicFeed.Create(data.Music) is { } feed ? new MusicVoice(clip, feed) : new SilentVoice(clip);
+        return new MusicVoice(clip, MusicFeed.Create(data.Music));
     }
 
     public void Play(AudioSource source)
@@ -134,7 +134,7 @@ internal abstract class AudioVoice(AudioClip clip) : IDisposable
         }
     }
 
-    /// <summary>Music, fed from the audio device's thread (see <see cref="MusicFeed"/>), so no frame can starve it.</summary>
+    /// <summary>Music, kept fed by a thread of its own (see <see cref="MusicFeed"/>), so no frame can starve it.</summary>
     private sealed class MusicVoice(AudioClip clip, MusicFeed feed) : AudioVoice(clip)
     {
         public override bool IsPlaying => Wanted && !feed.Ended;

@@ -1,82 +1,110 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Boxfire.Desktop.Audio;
 
 /// <summary>
-/// Plays decoded music into a raylib audio stream from the audio device's own thread: the device asks for samples
-/// when it needs them, so a slow frame (a scene load, a long draw) never empties the stream. The frame loop only
-/// starts, stops and sets volume and pitch. raylib's callback carries no user data, so each of the few feeds has its
-/// own entry point, and all the audio thread reads lives in native memory.
+/// Plays decoded music into a raylib audio stream that a feeder thread of its own keeps filled, a quarter second
+/// ahead in each of the stream's two halves: a slow frame (a scene load, a long draw) never reaches it, and a pause
+/// of the runtime's collector shorter than the half already queued is not heard either (a callback from the sound
+/// device's own thread would be, as the collector holds every thread that runs the game's code). The frame loop only
+/// starts, stops and sets volume and pitch.
 /// </summary>
 internal sealed unsafe class MusicFeed : IDisposable
 {
-    /// <summary>How many pieces of music can play at once (two while one fades into the other).</summary>
-    public const int Slots = 4;
+    /// <summary>How much each half of the stream holds, in seconds: what a stall of the feeder can eat into.</summary>
+    public const double HalfSeconds = 0.25;
 
-    private static readonly nint[] States = new nint[Slots];
+    private static readonly List<MusicFeed> Feeds = [];
+    private static readonly Lock FeedsLock = new();
+    private static Thread? feeder;
 
-    private readonly int slot;
-    private readonly State* state;
+    private readonly Lock gate = new();
+    private readonly short* samples;
+    private readonly long frames;
+    private readonly int channels;
+    private readonly int halfFrames;
+    private readonly short* scratch;
     private AudioStream stream;
+    private long cursor;
+    private bool loop;
+    private bool playing;
+    private bool ended = true;
 
-    private MusicFeed(int slot, State* state, AudioStream stream)
+    private MusicFeed(Wave wave)
     {
-        this.slot = slot;
-        this.state = state;
-        this.stream = stream;
+        samples = (short*)wave.Data;
+        frames = wave.SampleCount;
+        channels = (int)wave.Channels;
+        halfFrames = (int)(wave.SampleRate * HalfSeconds);
+        scratch = (short*)NativeMemory.Alloc((nuint)(halfFrames * channels * sizeof(short)));
+
+        // The halves' size is taken when a stream is made; later streams (and sounds) keep raylib's own.
+        Raylib.SetAudioStreamBufferSizeDefault(halfFrames);
+        stream = Raylib.LoadAudioStream(wave.SampleRate, 16, wave.Channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
     }
 
-    /// <summary>The music has played to its end (never, while it loops).</summary>
-    public bool Ended => Volatile.Read(ref state->Ended) != 0;
-
-    /// <summary>Seconds into the music, as the device has read it.</summary>
-    public double Position => (double)Volatile.Read(ref state->Cursor) / state->SampleRate;
-
-    /// <summary>A feed for this 16-bit wave, or null when every slot is taken. The wave must outlive the feed.</summary>
-    public static MusicFeed? Create(Wave wave)
+    /// <summary>The music has played to its end (never, while it loops), or was stopped.</summary>
+    public bool Ended
     {
-        int slot = Array.IndexOf(States, 0);
-        if (slot < 0)
+        get
         {
-            return null;
+            lock (gate)
+            {
+                return ended;
+            }
+        }
+    }
+
+    /// <summary>A feed for this 16-bit wave; the wave must outlive the feed.</summary>
+    public static MusicFeed Create(Wave wave)
+    {
+        var feed = new MusicFeed(wave);
+        lock (FeedsLock)
+        {
+            Feeds.Add(feed);
+            if (feeder is null)
+            {
+                feeder = new Thread(FeedAll) { IsBackground = true, Name = "Music feeder", Priority = ThreadPriority.AboveNormal };
+                feeder.Start();
+            }
         }
 
-        var state = (State*)NativeMemory.AllocZeroed((nuint)sizeof(State));
-        state->Samples = (short*)wave.Data;
-        state->Frames = wave.SampleCount;
-        state->Channels = (int)wave.Channels;
-        state->SampleRate = (int)wave.SampleRate;
-        state->Ended = 1;
-        States[slot] = (nint)state;
-        var stream = Raylib.LoadAudioStream(wave.SampleRate, 16, wave.Channels);
-        Raylib.SetAudioStreamCallback(stream, slot switch
-        {
-            0 => &Fill0,
-            1 => &Fill1,
-            2 => &Fill2,
-            _ => &Fill3,
-        });
-        return new MusicFeed(slot, state, stream);
+        return feed;
     }
 
-    /// <summary>Plays from the beginning.</summary>
+    /// <summary>Plays from the beginning: both halves are filled before the stream starts.</summary>
     public void Start(bool loop)
     {
-        // The audio thread rewinds itself, so a fill under way cannot put back the old place.
-        Volatile.Write(ref state->Loop, loop ? 1 : 0);
-        Volatile.Write(ref state->Rewind, 1);
-        Volatile.Write(ref state->Ended, 0);
-        Raylib.PlayAudioStream(stream);
+        lock (gate)
+        {
+            Raylib.StopAudioStream(stream);
+            this.loop = loop;
+            cursor = 0;
+            ended = false;
+            playing = true;
+            FillProcessed();
+            Raylib.PlayAudioStream(stream);
+        }
     }
 
-    public void SetLoop(bool loop) => Volatile.Write(ref state->Loop, loop ? 1 : 0);
+    public void SetLoop(bool loop)
+    {
+        lock (gate)
+        {
+            this.loop = loop;
+        }
+    }
 
     public void Stop()
     {
-        Raylib.StopAudioStream(stream);
-        Volatile.Write(ref state->Ended, 1);
+        lock (gate)
+        {
+            Raylib.StopAudioStream(stream);
+            playing = false;
+            ended = true;
+        }
     }
 
     public void Apply(float volume, float pitch)
@@ -87,77 +115,81 @@ internal sealed unsafe class MusicFeed : IDisposable
 
     public void Dispose()
     {
-        if (state->Samples == null)
+        lock (FeedsLock)
         {
-            return;
+            Feeds.Remove(this);
         }
 
-        // Unloading takes the stream out of the device's mix (under its lock) before the state goes.
-        Raylib.UnloadAudioStream(stream);
-        stream = default;
-        States[slot] = 0;
-        state->Samples = null;
-        NativeMemory.Free(state);
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill0(void* buffer, uint frames) => Fill(0, (short*)buffer, frames);
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill1(void* buffer, uint frames) => Fill(1, (short*)buffer, frames);
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill2(void* buffer, uint frames) => Fill(2, (short*)buffer, frames);
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill3(void* buffer, uint frames) => Fill(3, (short*)buffer, frames);
-
-    // On the audio thread: copy the next frames, wrapping at the end of a loop, silence after the end of the rest.
-    private static void Fill(int slot, short* output, uint frames)
-    {
-        var s = (State*)States[slot];
-        if (s == null)
+        lock (gate)
         {
-            return; // cannot happen: a stream is unloaded before its state is freed
-        }
-
-        int channels = s->Channels;
-        long cursor = Interlocked.Exchange(ref s->Rewind, 0) != 0 ? 0 : Volatile.Read(ref s->Cursor);
-        long left = frames;
-        while (left > 0)
-        {
-            if (cursor >= s->Frames)
+            if (scratch == null || stream.Buffer == 0)
             {
-                if (Volatile.Read(ref s->Loop) == 0 || s->Frames == 0)
-                {
-                    new Span<short>(output, (int)(left * channels)).Clear();
-                    Volatile.Write(ref s->Ended, 1);
-                    break;
-                }
-
-                cursor = 0;
+                return;
             }
 
-            long n = Math.Min(left, s->Frames - cursor);
-            new Span<short>(s->Samples + (cursor * channels), (int)(n * channels)).CopyTo(new Span<short>(output, (int)(n * channels)));
-            output += n * channels;
-            cursor += n;
-            left -= n;
+            playing = false;
+            Raylib.UnloadAudioStream(stream);
+            stream = default;
+            NativeMemory.Free(scratch);
         }
-
-        Volatile.Write(ref s->Cursor, cursor);
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct State
+    // The feeder: every few milliseconds, each playing stream's emptied halves are filled again.
+    private static void FeedAll()
     {
-        public short* Samples;
-        public long Frames;
-        public long Cursor;
-        public int Channels;
-        public int SampleRate;
-        public int Loop;
-        public int Ended;
-        public int Rewind;
+        var turn = new List<MusicFeed>();
+        while (true)
+        {
+            turn.Clear();
+            lock (FeedsLock)
+            {
+                turn.AddRange(Feeds);
+            }
+
+            foreach (var feed in turn)
+            {
+                lock (feed.gate)
+                {
+                    if (feed.playing && feed.stream.Buffer != 0)
+                    {
+                        feed.FillProcessed();
+                    }
+                }
+            }
+
+            Thread.Sleep(10);
+        }
+    }
+
+    // Under the gate: the next frames into every half the device has finished, wrapping at the end of a loop and
+    // padding the end of the rest with silence.
+    private void FillProcessed()
+    {
+        for (int halves = 0; halves < 2 && Raylib.IsAudioStreamProcessed(stream); halves++)
+        {
+            int written = 0;
+            while (written < halfFrames)
+            {
+                if (cursor >= frames)
+                {
+                    if (!loop || frames == 0)
+                    {
+                        new Span<short>(scratch + (written * channels), (halfFrames - written) * channels).Clear();
+                        ended = written == 0 || ended;
+                        written = halfFrames;
+                        break;
+                    }
+
+                    cursor = 0;
+                }
+
+                int n = (int)Math.Min(halfFrames - written, frames - cursor);
+                new Span<short>(samples + (cursor * channels), n * channels).CopyTo(new Span<short>(scratch + (written * channels), n * channels));
+                written += n;
+                cursor += n;
+            }
+
+            Raylib.UpdateAudioStream(stream, scratch, halfFrames);
+        }
     }
 }

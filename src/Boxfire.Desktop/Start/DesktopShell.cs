@@ -104,6 +104,12 @@ internal sealed class DesktopShell(ShellOptions options)
             return false;
         }
 
+        if (engine.Scene.QuitRequested)
+        {
+            start.Log!.Info("Quit from the menu: saving and quitting.");
+            return false;
+        }
+
         if (start.Signals!.Received is { } signal)
         {
             start.Log!.Info($"{signal} received: saving and quitting.");

@@ -5,13 +5,17 @@ namespace Boxfire.Game.Menus;
 
 /// <summary>
 /// The main menu's keys, each through the same operation as its control: Esc answers "no" to the erase question,
-/// else closes the options pop-up, else goes back from the level panel; the left and right arrows page the
-/// level panel while it is in front, as do the controller's shoulder buttons and d-pad.
+/// else closes the options pop-up, else goes back from the level panel, else answers "no" to the quit question or
+/// asks it; the left and right arrows page the level panel while it is in front, as do the controller's shoulder
+/// buttons and d-pad.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
     /// <summary>The erase question inside the options pop-up.</summary>
     public EraseConfirmation? eraseQuestion;
+
+    /// <summary>The quit question, which Esc asks on the menu itself (as it asks to leave in a level).</summary>
+    public QuitConfirmation? quitQuestion;
 
     protected override void Update()
     {
@@ -21,7 +25,8 @@ public sealed class MenuKeys : Behaviour
         }
 
         var input = Scene.Input;
-        if (input.KeyPressed(Key.Escape))
+        // Over the how-to-play overlay, Esc is the overlay's: it dismisses it and nothing under it.
+        if (input.KeyPressed(Key.Escape) && !Presentation.HowToPlayOverlay.IsUp(Scene))
         {
             if (eraseQuestion is { IsOpen: true })
             {
@@ -34,6 +39,14 @@ public sealed class MenuKeys : Behaviour
             else if (menu.LevelsInFront)
             {
                 menu.BackButton();
+            }
+            else if (quitQuestion is { IsOpen: true })
+            {
+                quitQuestion.No();
+            }
+            else
+            {
+                quitQuestion?.Open();
             }
         }
 

@@ -22,8 +22,8 @@ public sealed class GoalBar : Behaviour
 
     public SceneObject? goldMark;
 
-    /// <summary>The tint of a mark not reached yet.</summary>
-    public Color dimColor = new(0.25f, 0.25f, 0.3f, 0.55f);
+    /// <summary>The tint of a mark not reached yet: grey that reads on a morning sky and on the night's.</summary>
+    public Color dimColor = new(0.55f, 0.56f, 0.62f, 0.8f);
 
     private int laidOutTotal = -1;
 

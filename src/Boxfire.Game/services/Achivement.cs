@@ -1,3 +1,4 @@
+using Boxfire.Game.Presentation;
 using Boxfire.Game.Progress;
 using Boxfire.Platform;
 using Boxfire.Platform.Clients;
@@ -82,6 +83,9 @@ public sealed partial class Achivement : Behaviour
         ConnectClient();
         SignInF();
     }
+
+    /// <summary>The sound of an achievement won, on the counter's step that reaches it or the first report of a one-shot.</summary>
+    public const string UnlockedSound = "Achievement";
 
     public void IncreaseBoxKick() => CountStep(ProgressKeys.KickBox, AchievementIds.achievement_kick_the_boxes);
 
@@ -208,7 +212,13 @@ public sealed partial class Achivement : Behaviour
     private void CountStep(string counter, string id)
     {
         var store = Scene.Store;
-        store.SetInt(counter, store.GetInt(counter) + 1);
+        int steps = store.GetInt(counter) + 1;
+        store.SetInt(counter, steps);
+        if (steps == TotalStepsOf(id))
+        {
+            AudioManager.instance?.Play(UnlockedSound);
+        }
+
         CheckAllKeys();
         if (SignIn)
         {
@@ -222,9 +232,29 @@ public sealed partial class Achivement : Behaviour
     {
         if (earned)
         {
+            // The marker is written the first time: that is the moment the achievement is won.
+            bool first = Scene.Store.GetInt(marker) == 0;
             UnlockAchievement(id);
             Scene.Store.SetInt(marker, 1);
+            if (first)
+            {
+                AudioManager.instance?.Play(UnlockedSound);
+            }
         }
+    }
+
+    // The steps an incremental achievement unlocks at, from the services' settings; 0 for the others.
+    private int TotalStepsOf(string id)
+    {
+        foreach (var a in Scene.Clients.Settings.Achievements)
+        {
+            if (string.Equals(a.Id, id, StringComparison.Ordinal))
+            {
+                return a.TotalSteps;
+            }
+        }
+
+        return 0;
     }
 
     private void ConnectClient()

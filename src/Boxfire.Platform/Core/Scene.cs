@@ -90,6 +90,12 @@ public sealed partial class Scene
     /// <summary>The app is in the background (minimised or without focus).</summary>
     public bool InBackground { get; internal set; }
 
+    /// <summary>The game asked to quit (the menu's quit, confirmed); the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run as a closed window does: the store is saved on the way out.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Every object in the scene, hidden ones included, in creation order.</summary>
     public IReadOnlyList<SceneObject> AllObjects => objects;
 
