@@ -224,6 +224,53 @@ public sealed class OverlayTests : IDisposable
         Assert.False(ads.IsInterstitialReady("unit"));
     }
 
+    public static TheoryData<string> KeyboardAndControllerCloses => ["escape", "east", "tab-enter"];
+
+    [Theory]
+    [MemberData(nameof(KeyboardAndControllerCloses))]
+    public void The_interstitial_closes_by_escape_east_or_its_focused_button_once_its_close_control_shows_and_not_before(string way)
+    {
+        var ads = new HouseAds(TestContent.Settings, () => language);
+        ads.Attach(h.Scene);
+        ads.Initialize("app", new AdProperties { Testing = false });
+        ads.LoadInterstitial("unit");
+        h.Step();
+        ads.ShowInterstitial("unit");
+        h.Step();
+
+        void Act()
+        {
+            switch (way)
+            {
+                case "escape":
+                    h.PressKey(Key.Escape);
+                    h.Step(2);
+                    break;
+                case "east":
+                    h.Input.SetGamepad(ScriptedInput.Pad(default, GamepadButton.East));
+                    h.Step();
+                    h.Input.SetGamepad(ScriptedInput.Pad());
+                    h.Step();
+                    break;
+                default:
+                    h.PressKey(Key.Tab);
+                    h.Step();
+                    h.PressKey(Key.Enter);
+                    h.Step(2);
+                    break;
+            }
+        }
+
+        // The countdown is the ad's: nothing closes it before its close control shows.
+        Act();
+        Assert.NotNull(ads.Interstitial);
+
+        h.StepSeconds(InterstitialCountdown.Seconds + 0.1f);
+        Assert.True(ads.Interstitial!.Find("Panel/Close")!.ActiveSelf);
+        Act();
+        Assert.Null(ads.Interstitial);
+    }
+
     public void Dispose()
     {
         worker.Dispose();
