@@ -80,6 +80,9 @@ public sealed partial class LevelController : Behaviour
     // How many levels may be played, as the unlock counter last read.
     private int levelLock = 1;
 
+    // The current press began while the how-to-play overlay was up: it is the overlay's, not a press outside the options.
+    private bool pressOnOverlay;
+
     // Each type's stored grades as texts "0" to "4", level 1 first.
     private string[] easyData = new string[14];
 
@@ -152,9 +155,15 @@ public sealed partial class LevelController : Behaviour
 
     protected override void Update()
     {
-        // A press outside the open pop-up closes it: one closing sequence for every frame the press lasts.
+        // A press outside the open pop-up closes it: one closing sequence for every frame the press lasts. A press
+        // that dismisses the how-to-play overlay shown over the options is the overlay's, all the while it lasts.
         var input = Scene.Input;
-        if (input.PointerHeld && settings is { ActiveSelf: true } panel
+        if (input.PointerPressed)
+        {
+            pressOnOverlay = Presentation.HowToPlayOverlay.IsUp(Scene);
+        }
+
+        if (input.PointerHeld && !pressOnOverlay && settings is { ActiveSelf: true } panel
             && panel.GetComponent<UiRect>() is { } rect && !rect.Contains(input.PointerPosition))
         {
             StartSequence(HideLeavePopUp());

@@ -25,7 +25,8 @@ public sealed class MenuKeys : Behaviour
         }
 
         var input = Scene.Input;
-        if (input.KeyPressed(Key.Escape))
+        // Over the how-to-play overlay, Esc is the overlay's: it dismisses it and nothing under it.
+        if (input.KeyPressed(Key.Escape) && !Presentation.HowToPlayOverlay.IsUp(Scene))
         {
             if (eraseQuestion is { IsOpen: true })
             {

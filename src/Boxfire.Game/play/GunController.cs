@@ -236,7 +236,10 @@ public sealed partial class GunController : Behaviour
     private void StartUp()
     {
         indicator?.SetActive(false);
-        if (SpriteOf(gunColorIndic) is { } loaded)
+
+        // The picture shows the loaded ball: a level's cannon still loaded after a return that fired nothing keeps
+        // it in view, as it may fire it at the next release.
+        if (!(shootable && !mainMenu) && SpriteOf(gunColorIndic) is { } loaded)
         {
             loaded.Sprite = null;
         }

@@ -24,6 +24,12 @@ public sealed class HowToPlayOverlay : Behaviour
 
     protected override void OnCreate() => open = this;
 
+    /// <summary>
+    /// The overlay is up, or dismissing itself in this very frame: the press or key that dismisses it is its own,
+    /// and looking away from it pauses nothing (nothing flies under it).
+    /// </summary>
+    public static bool IsUp(Scene scene) => scene.Find(RootName) is not null;
+
     protected override void Update()
     {
         age += Scene.Time.DeltaTime;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
 using Boxfire.Game.Services;
 using Boxfire.Platform;
 using Boxfire.Platform.Sequences;
@@ -214,11 +215,11 @@ public sealed class InGameUI : Behaviour
 
     /// <summary>
     /// A game stops when the player looks away: losing the foreground opens the leave pop-up, which holds the world,
-    /// unless an end pop-up or an interstitial is showing, or the pop-up already is.
+    /// unless an end pop-up, an interstitial or the how-to-play overlay is showing, or the pop-up already is.
     /// </summary>
     protected override void OnBackground()
     {
-        if (!LeavePopOpen && !EndPopUpShown && AdManager.instance is not { isShowingInterstitial: true })
+        if (!LeavePopOpen && !EndPopUpShown && AdManager.instance is not { isShowingInterstitial: true } && !HowToPlayOverlay.IsUp(Scene))
         {
             ShowLeavePop();
         }

@@ -9,8 +9,8 @@ namespace Boxfire.Game.Progress;
 /// the win streak behave as for a press): Esc, or P (the pause key: the world stands under the pop-up), opens the
 /// leave pop-up and, when it is open, closes it; R is the always-visible restart button; Enter is next on the won
 /// pop-up. A key does nothing while its button is hidden or not interactable; Esc and P do not open the leave
-/// pop-up over an end pop-up. While an interstitial covers the
-/// window no key acts, as no press reaches the buttons under it.
+/// pop-up over an end pop-up. While an interstitial or the how-to-play overlay covers the window no key acts, as
+/// no press reaches the buttons under it (the overlay takes the key that dismisses it).
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -28,7 +28,7 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
-        if (Services.AdManager.instance is { isShowingInterstitial: true })
+        if (Services.AdManager.instance is { isShowingInterstitial: true } || Presentation.HowToPlayOverlay.IsUp(Scene))
         {
             return;
         }

@@ -86,13 +86,23 @@ public sealed class RealGameTests(ITestOutputHelper output)
             var game = GameWindow.Shown(display, run);
             var x = game.Input;
             string window = game.Id;
-            Thread.Sleep(300);
-            x.Click(window, 740, 560); // the options gear
-            Thread.Sleep(700);
-            x.Click(window, 640, 595); // erase progress
-            Thread.Sleep(400);
-            x.Click(window, 510, 490); // yes, on the question over the options
-            Thread.Sleep(500); // a few frames for the answer, then the player closes the window
+            // The options and the question pop up in game time, which a busy machine slows (a frame runs at most a
+            // few fixed steps): go through gear, erase and yes until the menu begins afresh, which loads it anew. Each
+            // press is harmless in every state a slow try leaves: all three lie inside the options, and on the bare
+            // menu the gear opens them and the others only fire the menu's cannon.
+            bool erased = false;
+            for (int attempt = 0; attempt < 10 && !erased; attempt++)
+            {
+                Thread.Sleep(300);
+                x.Click(window, 740, 560); // the options gear (with the options open, a press on them)
+                Thread.Sleep(700);
+                x.Click(window, 640, 595); // erase progress
+                Thread.Sleep(400);
+                x.Click(window, 510, 490); // yes, on the question over the options
+                erased = Wait.Until(() => MenuLoads(run.ReadLog()) >= 2, TimeSpan.FromSeconds(1.5));
+            }
+
+            Assert.True(erased, run.Describe());
             game.Close();
 
             Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -108,6 +118,9 @@ public sealed class RealGameTests(ITestOutputHelper output)
 
         AssertFirstRunRecords(data);
     }
+
+    private static int MenuLoads(string log) =>
+        log.Split('\n').Count(line => line.Contains("Scene 'MainMenu' loaded.", StringComparison.Ordinal));
 
     // A first run's records: easy 1 open, no trophy, English, no streak, the sliders' own volumes.
     private static void AssertFirstRunRecords(TempFolder data)

@@ -326,6 +326,22 @@ public sealed class GunControllerTests
         Assert.Equal(2, Shots(h));
     }
 
+    [Fact]
+    public void A_return_that_fires_nothing_keeps_the_loaded_ball_in_view_and_ready()
+    {
+        using var h = LoadedCannon();
+        var loaded = h.Find("Gun/Barrel/Loaded")!.GetComponent<SpriteRenderer>()!;
+        h.Background();
+        h.StepSeconds(0.5f);
+        h.Foreground();
+        h.Step();
+        Assert.Equal("red", loaded.Sprite?.Name);
+
+        PressAndRelease(h);
+        Assert.Equal(1, Shots(h));
+        Assert.Null(loaded.Sprite);
+    }
+
     [Theory]
     [InlineData("easy_1")]
     [InlineData("insane_14")]

@@ -123,4 +123,36 @@ public sealed class HowToPlayTests
         Assert.False(Showing(h));
         AssertNoFaults(h);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dismissed_over_the_options_by_a_press_outside_them_or_esc_it_leaves_the_options_open(bool byEscape)
+    {
+        using var h = PlayScenes.Launch("MainMenu", s => s.SetInt(HowToPlay.SeenKey, 1));
+        h.Step();
+        LevelController.instance!.ShowOptions();
+        h.StepSeconds(0.6f);
+        var (min, max) = h.Get<UiRect>("Canvas/settings/HowToPlayButton").ScreenRect();
+        PressAt(h, (min + max) / 2f);
+        h.StepSeconds(0.5f);
+        if (byEscape)
+        {
+            h.PressKey(Key.Escape);
+            h.Step(3);
+        }
+        else
+        {
+            PressAt(h, new System.Numerics.Vector2(100f, 100f));
+        }
+
+        h.StepSeconds(1f);
+        Assert.False(Showing(h));
+        Assert.True(LevelController.instance!.OptionsOpen);
+
+        // The next Esc is the options' again.
+        h.PressKey(Key.Escape);
+        h.StepSeconds(1f);
+        Assert.False(LevelController.instance!.OptionsOpen);
+    }
 }

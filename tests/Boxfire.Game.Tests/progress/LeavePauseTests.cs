@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Boxfire.Game.Play;
+using Boxfire.Game.Presentation;
 using Boxfire.Game.Progress;
 using Boxfire.Game.Services;
 using Boxfire.Game.Tests.Play;
@@ -198,6 +199,21 @@ public sealed class LeavePauseTests
         {
             AdManager.instance = null;
         }
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("p")]
+    [InlineData("focus")]
+    public void Over_the_how_to_play_overlay_neither_its_dismissing_key_nor_looking_away_opens_the_leave_pop_up(string how)
+    {
+        using var h = PlayScenes.Launch("easy_1");
+        h.StepSeconds(1f);
+        Assert.NotNull(h.Find(HowToPlayOverlay.RootName));
+        Open(h, how);
+        h.StepSeconds(1f);
+        Assert.False(LevelScenes.Shown(h, LeavePop));
+        Assert.False(h.Scene.Pause.IsHeld);
     }
 
     [Fact]
