@@ -18,11 +18,7 @@ public sealed class MenuFitTests
     [InlineData(1680, 720)]
     public void Every_menu_button_is_wholly_in_the_window_and_clear_of_the_prompts(int width, int height)
     {
-        PlayScenes.ResetInstances();
-        Services.ServiceScenes.ResetInstances();
-        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height);
-        Assert.True(h.Load("MainMenu"));
-        h.Step(2);
+        using var h = MainMenu(width, height);
         var (pmin, pmax) = h.Get<UiRect>("Prompts/Bar").ScreenRect();
         var cut = new List<string>();
         foreach (var o in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Path.StartsWith("Canvas/ButtonObjects/", StringComparison.Ordinal) && o.GetComponent<Button>() is not null))
@@ -41,17 +37,14 @@ public sealed class MenuFitTests
 
         Assert.True(cut.Count == 0, $"at {width}x{height}: " + string.Join(", ", cut));
     }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1280, 800)]
     [InlineData(1680, 720)]
     public void On_the_level_panel_the_prompts_cover_nothing_of_the_ribbon_nor_any_button(int width, int height)
     {
-        PlayScenes.ResetInstances();
-        Services.ServiceScenes.ResetInstances();
-        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height);
-        Assert.True(h.Load("MainMenu"));
-        h.Step(2);
+        using var h = MainMenu(width, height);
         h.Get<Button>("Canvas/ButtonObjects/Start").Click();
         h.StepSeconds(2f);
         Assert.True(Boxfire.Game.Menus.LevelController.instance!.LevelsInFront);
@@ -70,5 +63,15 @@ public sealed class MenuFitTests
         }
 
         Assert.True(cut.Count == 0, $"at {width}x{height} under the prompts {pmin}-{pmax}: " + string.Join(", ", cut));
+    }
+
+    private static Harness MainMenu(int width, int height)
+    {
+        PlayScenes.ResetInstances();
+        Services.ServiceScenes.ResetInstances();
+        var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height);
+        Assert.True(h.Load("MainMenu"));
+        h.Step(2);
+        return h;
     }
 }
