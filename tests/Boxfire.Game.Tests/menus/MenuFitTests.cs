@@ -1,0 +1,43 @@
+using Boxfire.Game.Tests.Play;
+using Boxfire.Platform.Headless;
+using Boxfire.Platform.Ui;
+
+namespace Boxfire.Game.Tests.Menus;
+
+/// <summary>
+/// Every button of the main menu, the quit button at its top right too, lies wholly in the window at every shape,
+/// and the button prompts at the top right cover none of them.
+/// </summary>
+public sealed class MenuFitTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(900, 720)]
+    [InlineData(1680, 720)]
+    public void Every_menu_button_is_wholly_in_the_window_and_clear_of_the_prompts(int width, int height)
+    {
+        PlayScenes.ResetInstances();
+        Services.ServiceScenes.ResetInstances();
+        using var h = Harness.Create(PlayScenes.ContentRoot, GameComponents.CreateRegistry(), width, height);
+        Assert.True(h.Load("MainMenu"));
+        h.Step(2);
+        var (pmin, pmax) = h.Get<UiRect>("Prompts/Bar").ScreenRect();
+        var cut = new List<string>();
+        foreach (var o in h.Scene.AllObjects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Path.StartsWith("Canvas/ButtonObjects/", StringComparison.Ordinal) && o.GetComponent<Button>() is not null))
+        {
+            var (min, max) = o.GetComponent<UiRect>()!.ScreenRect();
+            if (min.X < 0f || min.Y < 0f || max.X > width || max.Y > height)
+            {
+                cut.Add($"{o.Path} {min}-{max} is cut off");
+            }
+
+            if (pmin.X < max.X && pmax.X > min.X && pmin.Y < max.Y && pmax.Y > min.Y)
+            {
+                cut.Add($"{o.Path} {min}-{max} is under the prompts {pmin}-{pmax}");
+            }
+        }
+
+        Assert.True(cut.Count == 0, $"at {width}x{height}: " + string.Join(", ", cut));
+    }
+}
