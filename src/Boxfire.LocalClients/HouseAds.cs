@@ -100,6 +100,15 @@ public sealed class HouseAds : IAdClient
         var close = root.Find("Panel/Close");
         close?.GetComponent<Button>()?.Clicked.AddListener(CloseInterstitial);
         root.AddComponent(new InterstitialCountdown(root.Find("Panel/Countdown"), close));
+        // Esc (and the controller's east button) closes it as it does every pop-up, but only once the close
+        // control shows: the countdown is the ad's.
+        root.AddComponent(new EscapeCloses(() =>
+        {
+            if (close is { ActiveSelf: true })
+            {
+                CloseInterstitial();
+            }
+        }));
         Post(interstitialHandlers, IAdClient.AdOpened, adUnit);
     }
 

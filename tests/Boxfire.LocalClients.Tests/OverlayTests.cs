@@ -109,7 +109,7 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
-    public void Unlock_toasts_slide_in_at_the_bottom_clear_of_the_level_hud_one_after_another_and_leave()
+    public void Unlock_toasts_slide_in_at_the_top_right_clear_of_the_level_hud_one_after_another_and_leave()
     {
         var overlay = new AchievementsOverlay(h.Scene, RealSettings.AchievementTexts, () => language);
         overlay.ShowUnlocked(TestContent.Settings.Achievements[0]);
@@ -119,8 +119,11 @@ public sealed class OverlayTests : IDisposable
         var toast = overlay.Toast!;
         Assert.Equal("Too Easy", Text(toast, "Toast/Name"));
         var (min, max) = toast.Find("Toast")!.GetComponent<UiRect>()!.ScreenRect();
-        // Up from the bottom edge, where it hides nothing of a level's title, score, goal bar and trophy at the top.
-        Assert.True(min.Y >= 0f && max.Y < 130f * h.Scene.Screen.Height / 720f, $"the toast rises from the bottom edge, found {min.Y} to {max.Y}");
+        // At the top right, between a level's title line and its goal bar, right of the centre column (the title,
+        // the score, the trophy and the bar, 360 wide): the toast hides none of them.
+        float unit = h.Scene.Screen.Height / 720f, top = h.Scene.Screen.Height;
+        Assert.True(max.Y <= top - (60f * unit) && min.Y >= top - (138f * unit), $"the toast should sit below the title line and above the bar, found {min.Y} to {max.Y}");
+        Assert.True(min.X >= (h.Scene.Screen.Width / 2f) + (180f * unit), $"the toast should stay right of the centre column, found x from {min.X}");
 
         h.StepSeconds(ToastSlide.SlideSeconds * 2 + ToastSlide.HoldSeconds);
         Assert.Equal("Minigun", Text(overlay.Toast!, "Toast/Name"));
@@ -222,6 +225,53 @@ public sealed class OverlayTests : IDisposable
         Assert.Null(ads.Interstitial);
         Assert.Equal(IAdClient.AdClosed, events[^1]);
         Assert.False(ads.IsInterstitialReady("unit"));
+    }
+
+    public static TheoryData<string> KeyboardAndControllerCloses => ["escape", "east", "tab-enter"];
+
+    [Theory]
+    [MemberData(nameof(KeyboardAndControllerCloses))]
+    public void The_interstitial_closes_by_escape_east_or_its_focused_button_once_its_close_control_shows_and_not_before(string way)
+    {
+        var ads = new HouseAds(TestContent.Settings, () => language);
+        ads.Attach(h.Scene);
+        ads.Initialize("app", new AdProperties { Testing = false });
+        ads.LoadInterstitial("unit");
+        h.Step();
+        ads.ShowInterstitial("unit");
+        h.Step();
+
+        void Act()
+        {
+            switch (way)
+            {
+                case "escape":
+                    h.PressKey(Key.Escape);
+                    h.Step(2);
+                    break;
+                case "east":
+                    h.Input.SetGamepad(ScriptedInput.Pad(default, GamepadButton.East));
+                    h.Step();
+                    h.Input.SetGamepad(ScriptedInput.Pad());
+                    h.Step();
+                    break;
+                default:
+                    h.PressKey(Key.Tab);
+                    h.Step();
+                    h.PressKey(Key.Enter);
+                    h.Step(2);
+                    break;
+            }
+        }
+
+        // The countdown is the ad's: nothing closes it before its close control shows.
+        Act();
+        Assert.NotNull(ads.Interstitial);
+
+        h.StepSeconds(InterstitialCountdown.Seconds + 0.1f);
+        Assert.True(ads.Interstitial!.Find("Panel/Close")!.ActiveSelf);
+        Act();
+        Assert.Null(ads.Interstitial);
     }
 
     public void Dispose()

@@ -15,6 +15,7 @@ internal sealed class PictureAtlas : IDisposable
     public const int MaxSide = 2048;
 
     private readonly List<AtlasRegion> live = [];
+    private readonly RepackScratch scratch = new();
     private ShelfPacker packer = new(FirstSide);
     private RColor[] mirror = [];
     private Texture2D texture;
@@ -37,6 +38,7 @@ internal sealed class PictureAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0)
         {
+            mirror = new RColor[packer.Side * packer.Side];
             Create(packer.Side);
         }
 
@@ -79,12 +81,14 @@ internal sealed class PictureAtlas : IDisposable
     private bool Repack(AtlasRegion added)
     {
         int oldSide = packer.Side;
-        var moved = Repacked(live, mirror, oldSide, added, MaxSide, out var into);
+        var moved = Repacked(live, mirror, oldSide, added, MaxSide, out var into, scratch);
         if (moved is null)
         {
             return false;
         }
 
+        scratch.SpareMirror = mirror;
+        scratch.SparePacker = packer;
         packer = into!;
         if (into!.Side != oldSide)
         {
@@ -101,15 +105,26 @@ internal sealed class PictureAtlas : IDisposable
     /// Packs the live regions and a new one afresh, tallest first, in the smallest side from the current one up to
     /// <paramref name="maxSide"/> that holds them all: moves the live regions' pixels into a new mirror of that side
     /// and every region (the new one too) to its new place. Null, with nothing changed, when they cannot all fit.
+    /// The mirror and the packer come from <paramref name="scratch"/> when it holds spare ones of the size.
     /// </summary>
-    public static RColor[]? Repacked(List<AtlasRegion> live, RColor[] mirror, int side, AtlasRegion added, int maxSide, out ShelfPacker? into)
+    public static RColor[]? Repacked(
+        List<AtlasRegion> live, RColor[] mirror, int side, AtlasRegion added, int maxSide, out ShelfPacker? into, RepackScratch? scratch = null)
     {
-        var all = new List<AtlasRegion>(live) { added };
-        all.Sort(static (a, b) => b.Height.CompareTo(a.Height));
-        var places = new (int X, int Y)[all.Count];
+        scratch ??= new RepackScratch();
+        var all = scratch.All;
+        all.Clear();
+        all.AddRange(live);
+        all.Add(added);
+        all.Sort(TallestFirst);
+        if (scratch.Places.Length < all.Count)
+        {
+            scratch.Places = new (int X, int Y)[all.Count * 2];
+        }
+
+        var places = scratch.Places;
         for (int newSide = side; newSide <= maxSide; newSide *= 2)
         {
-            var trial = new ShelfPacker(newSide);
+            var trial = scratch.PackerOf(newSide);
             int placed = 0;
             while (placed < all.Count && trial.Place(all[placed].Width, all[placed].Height) is { } at)
             {
@@ -121,7 +136,7 @@ internal sealed class PictureAtlas : IDisposable
                 continue;
             }
 
-            var moved = new RColor[newSide * newSide];
+            var moved = scratch.MirrorOf(newSide);
             for (int i = 0; i < all.Count; i++)
             {
                 var r = all[i];
@@ -137,16 +152,20 @@ internal sealed class PictureAtlas : IDisposable
             }
 
             into = trial;
+            all.Clear();
             return moved;
         }
 
+        all.Clear();
         into = null;
         return null;
     }
 
+    private static readonly Comparison<AtlasRegion> TallestFirst = static (a, b) => b.Height.CompareTo(a.Height);
+
+    /// <summary>A blank texture of the side; the mirror is the caller's (a packing afresh brings its own).</summary>
     private void Create(int side)
     {
-        mirror = new RColor[side * side];
         Image blank = Raylib.GenImageColor(side, side, new RColor(0, 0, 0, 0));
         texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);

@@ -19,7 +19,8 @@ public sealed class MenuKeys : Behaviour
 
     protected override void Update()
     {
-        if (LevelController.instance is not { } menu)
+        // Over an interstitial the keys are the ad's: its Esc closes it (once it may) and asks nothing under it.
+        if (LevelController.instance is not { } menu || Services.AdManager.instance is { isShowingInterstitial: true })
         {
             return;
         }

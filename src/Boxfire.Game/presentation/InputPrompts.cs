@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boxfire.Game.Menus;
 using Boxfire.Game.Play;
 using Boxfire.Game.Progress;
 using Boxfire.Platform;
@@ -10,7 +11,8 @@ namespace Boxfire.Game.Presentation;
 /// <summary>
 /// The button prompts (content/templates/Controls/Prompts): what aims and fires in a level, what moves, selects
 /// and goes back in the menus and pop-ups, in the glyphs of the device the player used last, switching as soon
-/// as the player switches. In the main menu they sit at the top right, in a level at the bottom.
+/// as the player switches. In the main menu they sit at the top right, in a level at the bottom; on the level
+/// panel, where the type's ribbon reaches under them on a 16:9 or 16:10 screen, they step down below the ribbon.
 /// </summary>
 public sealed class InputPrompts : Behaviour
 {
@@ -18,7 +20,13 @@ public sealed class InputPrompts : Behaviour
 
     private readonly SceneObject?[] groups = new SceneObject?[4];
     private readonly List<Localization_Text> labels = [];
+    private const float MenuTop = -12f;
+    private const float MenuRight = -16f;
+    private const float RibbonGap = 6f;
+
     private SceneObject? root;
+    private SceneObject? bar;
+    private UiRect? ribbon;
     private int shown = -1;
     private int language = -1;
 
@@ -36,7 +44,8 @@ public sealed class InputPrompts : Behaviour
         }
 
         root = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        if (root?.Find("Bar") is not { } bar)
+        bar = root?.Find("Bar");
+        if (bar is null)
         {
             return;
         }
@@ -53,7 +62,7 @@ public sealed class InputPrompts : Behaviour
             // The menu's bottom is the banner's; its top right is open sky.
             place.Anchor = new Vector2(1f, 1f);
             place.Pivot = new Vector2(1f, 1f);
-            bar.LocalPosition = new Vector3(-16f, -12f, 0f);
+            bar.LocalPosition = new Vector3(MenuRight, MenuTop, 0f);
         }
 
         Show(Pick());
@@ -67,6 +76,7 @@ public sealed class InputPrompts : Behaviour
         }
 
         Show(Pick());
+        ClearRibbon();
 
         // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
         if (Localization.Current != language)
@@ -76,6 +86,41 @@ public sealed class InputPrompts : Behaviour
             {
                 labels[i].UpdateValue();
             }
+        }
+    }
+
+    // The level panel's ribbon (its Header) slides in under the top right corner: while the bar at its top place
+    // would cover any of it, the bar sits just below it instead, above the level buttons.
+    private void ClearRibbon()
+    {
+        if (!InMenu || bar?.GetComponent<UiRect>() is not { } place)
+        {
+            return;
+        }
+
+        ribbon ??= LevelController.instance?.LevelsObject?.Find("Header")?.GetComponent<UiRect>();
+        if (ribbon is null)
+        {
+            return;
+        }
+
+        var (bmin, bmax) = place.ScreenRect();
+        float scale = (bmax.Y - bmin.Y) / place.Size.Y;
+        if (scale <= 0f)
+        {
+            return;
+        }
+
+        // Screen y grows upwards; the bar's top at its top place, from where it stands now.
+        float ly = bar.LocalPosition.Y;
+        float highTop = bmax.Y + (MenuTop - ly) * scale;
+        float highBottom = highTop - (bmax.Y - bmin.Y);
+        var (rmin, rmax) = ribbon.ScreenRect();
+        bool covers = bmin.X < rmax.X && bmax.X > rmin.X && highBottom < rmax.Y && highTop > rmin.Y;
+        float wanted = covers ? ly + (rmin.Y - RibbonGap * scale - bmax.Y) / scale : MenuTop;
+        if (MathF.Abs(wanted - ly) > 0.01f)
+        {
+            bar.LocalPosition = new Vector3(MenuRight, wanted, 0f);
         }
     }
 

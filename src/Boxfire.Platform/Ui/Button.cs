@@ -46,8 +46,14 @@ public sealed class Button : Component, IBindsEvents
     /// <summary>The drawn size the current state asks for, as a factor about the control's centre.</summary>
     public float StateScale => !Interactable ? 1f : IsPressed ? PressedScale : IsHovered || IsFocused ? HoverScale : 1f;
 
+    /// <summary>How near its size the eased look is set on it: a third of a pixel on the widest control.</summary>
+    public const float LookSnap = 0.001f;
+
     /// <summary>The factor the control and everything on it are drawn at now: eases towards <see cref="StateScale"/>.</summary>
     public float LookScale { get; internal set; } = 1f;
+
+    /// <summary>The look is still on its way to the state's size: drawn directly, not from a picture.</summary>
+    public bool IsEasing => LookScale != StateScale;
 
     /// <summary>Runs the click listeners, as a real click would.</summary>
     public void Click() => Clicked.Invoke(LogIfInScene);

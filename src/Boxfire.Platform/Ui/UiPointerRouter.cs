@@ -36,7 +36,10 @@ internal sealed class UiPointerRouter
             {
                 b.IsHovered = b.Interactable && !guiWantsPointer && b == top && (captured is null || captured == b);
                 b.IsPressed = b.Interactable && input.PointerHeld && captured == b && b == top;
-                b.LookScale += (b.StateScale - b.LookScale) * ease;
+                // Near its size the look is set on it: creeping on by ever smaller steps, it would change the drawn
+                // size (and the window's picture of the button) for a dozen frames more.
+                float look = b.LookScale + (b.StateScale - b.LookScale) * ease;
+                b.LookScale = MathF.Abs(b.StateScale - look) <= Button.LookSnap ? b.StateScale : look;
             }
         }
 

@@ -81,6 +81,38 @@ public sealed class PictureAtlasTests
         Assert.Equal((5, 6), (kept.X, kept.Y));
     }
 
+    // A hovered button's picture is painted again at each change of its look, and the shelves fill: packing afresh
+    // then comes every few hovers. Done as the atlas does it (the old mirror and packer kept for the next time), a
+    // packing at the same size keeps every live pixel and allocates nothing; it once took a new 4 MB mirror each time.
+    [Fact]
+    public void Packing_afresh_again_at_the_same_size_keeps_the_pixels_and_allocates_nothing()
+    {
+        const int side = 64;
+        var scratch = new RepackScratch();
+        var mirror = new RColor[side * side];
+        var kept = Region(Paint(mirror, side, 30, 20, 10, 10, 5), 10, 10, 30, 20);
+        var live = new List<AtlasRegion> { kept };
+        var packer = new ShelfPacker(side);
+        long allocated = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            var added = live.Count > 1 ? live[1] : new AtlasRegion(20, 20);
+            live.Remove(added);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var moved = PictureAtlas.Repacked(live, mirror, side, added, maxSide: side, out var into, scratch)!;
+            scratch.SpareMirror = mirror;
+            scratch.SparePacker = packer;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            (mirror, packer) = (moved, into!);
+            live.Add(added);
+            Assert.Equal(side, packer.Side);
+            Assert.Equal(5, mirror[kept.Y * side + kept.X].R);
+            Assert.Equal(0, mirror[added.Y * side + added.X].R);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static AtlasRegion Paint(RColor[] mirror, int side, int x0, int y0, int w, int h, byte mark)
     {
         for (int y = y0; y < y0 + h; y++)

@@ -55,4 +55,21 @@ public sealed class QuitTests
         Assert.False(Asking(h));
         Assert.False(h.Scene.QuitRequested);
     }
+
+    [Fact]
+    public void Esc_over_an_interstitial_is_the_ads_and_asks_nothing_under_it()
+    {
+        using var h = PlayScenes.Launch("MainMenu");
+        h.Step();
+        var ads = Boxfire.Game.Services.AdManager.instance!;
+        ads.isShowingInterstitial = true;
+        h.PressKey(Key.Escape);
+        h.Step();
+        Assert.False(Asking(h));
+
+        ads.isShowingInterstitial = false;
+        h.PressKey(Key.Escape);
+        h.Step();
+        Assert.True(Asking(h));
+    }
 }

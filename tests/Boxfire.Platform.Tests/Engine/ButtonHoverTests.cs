@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boxfire.Platform.Input;
 using Boxfire.Platform.Ui;
 
 namespace Boxfire.Platform.Tests.Engine;
@@ -68,5 +69,51 @@ public sealed class ButtonHoverTests
         Assert.False(play.IsHovered);
         Assert.False(h.Scene.Input.PointerOverControl);
         Assert.Equal(1f, play.LookScale, 0.001f);
+    }
+
+    // The window pictures a grown button (its image and label) once its look has stopped changing. A look that
+    // crept on towards its size by ever smaller steps changed it a dozen frames more, each a picture painted anew
+    // into the shared atlas, which then had to be packed afresh (4 MB a time). Held hovered or focused, the look
+    // lands on its size, stays there, and the frames allocate nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hovered_or_focused_look_lands_on_its_size_and_holds_it_without_allocating(bool byFocus)
+    {
+        using var h = TestScene.Run("hover");
+        var play = h.Get<Button>("Canvas/Play");
+        h.Step();
+        if (byFocus)
+        {
+            h.PressKey(Key.Tab);
+        }
+        else
+        {
+            h.PointerAt(new Vector2(640f, 460f));
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            h.Step();
+            if (MathF.Abs(play.LookScale - play.StateScale) <= Button.LookSnap)
+            {
+                Assert.Equal(play.StateScale, play.LookScale);
+            }
+        }
+
+        Assert.True(byFocus ? play.IsFocused : play.IsHovered);
+        Assert.Equal(1.08f, play.LookScale);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            h.Step();
+            if (play.LookScale != 1.08f)
+            {
+                Assert.Fail($"The look moved to {play.LookScale} at frame {i}.");
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

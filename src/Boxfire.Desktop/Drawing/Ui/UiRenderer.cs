@@ -43,7 +43,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
             {
                 // A hovered or pressed button is drawn larger or smaller about its centre, with all it carries.
                 look = button.LookScale;
-                easing = MathF.Abs(look - button.StateScale) > 0.001f;
+                easing = button.IsEasing;
                 box = ScaleAbout(box, ToWindow(button.SceneObject.GetComponent<UiRect>()!, screen), look);
             }
 
