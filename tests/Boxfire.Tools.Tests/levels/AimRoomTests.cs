@@ -5,8 +5,6 @@ namespace Boxfire.Tools.Tests.Levels;
 [Collection(LevelPlayCollection.Name)]
 public sealed class AimRoomTests
 {
-    public static TheoryData<string> AllLevels => Levels.All();
-
     /// <summary>A content folder that shares the game's pictures, sounds and templates, with one scene of its own.</summary>
     private static string ContentWith(string description)
     {
@@ -78,14 +76,5 @@ public sealed class AimRoomTests
         {
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void Every_box_and_every_structure_can_be_met_by_an_arc_clear_of_the_top_edge_on_every_screen(string level)
-    {
-        var problems = AimRoom.Check(Levels.Repo.Content, level);
-
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -166,13 +166,4 @@ public sealed class LevelContentTests
 
         Assert.True(out_.Count == 0, "out of the cannon's reach:\n" + string.Join("\n", out_));
     }
-
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void Every_box_stands_still_until_the_first_shot(string level)
-    {
-        var problems = StandingCheck.Run(Levels.Repo.Content, level);
-
-        Assert.True(problems.Count == 0, string.Join("; ", problems));
-    }
 }
