@@ -32,7 +32,7 @@ internal sealed class FrameMeters(Renderer renderer, bool pairedBare, int? frame
             return true;
         }
 
-        steady.BeginFrame(frame, renderer.AllocatedBytes);
+        steady.BeginFrame(steadyRun.Started, renderer.AllocatedBytes);
         return false;
     }
 

@@ -1,6 +1,9 @@
 namespace Boxfire.Desktop.Measuring;
 
-/// <summary>Managed allocations per frame once the game has settled (after its first second), for the uncapped benchmark.</summary>
+/// <summary>
+/// Managed allocations per frame once the game has settled (steady frames: after its first second, every picture
+/// in, and the start's memory given back), for the benchmarks.
+/// </summary>
 internal sealed class SteadyAllocations
 {
     public const int WarmUpFrames = 60;
@@ -22,9 +25,9 @@ internal sealed class SteadyAllocations
     /// <summary>Gen-0 garbage collections during the measured frames (any collection at all is a pause).</summary>
     public int Gen0Collections => gen0AtStart < 0 ? 0 : gen0AtEnd - gen0AtStart;
 
-    public void BeginFrame(int frame, long rendererBytes)
+    public void BeginFrame(bool steadyFrame, long rendererBytes)
     {
-        measuring = frame > WarmUpFrames;
+        measuring = steadyFrame;
         if (measuring && gen0AtStart < 0)
         {
             gen0AtStart = GC.CollectionCount(0);

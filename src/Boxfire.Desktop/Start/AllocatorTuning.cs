@@ -13,6 +13,8 @@ namespace Boxfire.Desktop.Start;
 /// a heap of its own (up to eight per core), and the start's decoder and loader threads left about 90 MB behind
 /// in theirs, memory no later allocation on the main thread could reuse (the menu at 160 MB resident instead of
 /// 250). The start's threads allocate a few large blocks each, so sharing one heap costs them nothing measurable.
+/// The runtime's own first thread allocates before <see cref="Apply"/> can run: the player's native build sets
+/// the same limit before the runtime starts (OneHeap.c), and this call covers the development build.
 /// </summary>
 internal static partial class AllocatorTuning
 {
@@ -48,12 +50,16 @@ internal static partial class AllocatorTuning
     }
 
     /// <summary>
-    /// Once the start is over (first frames drawn, every picture uploaded): what the start freed goes back to the
-    /// system (decoded pictures, the warm-up block, every decoder thread's heap), and from then on a heap keeps at
-    /// most <see cref="SettledKeptFreeBytes"/> free at its end. No more than a few milliseconds, once.
+    /// Once the start is over (first frames drawn, every picture uploaded), and again after each scene load once its
+    /// pictures are in: what the start or the load left behind goes back to the system. The managed heap is
+    /// collected and compacted (the start leaves it about half garbage, which no steady frame would ever collect,
+    /// since steady frames allocate nothing) and the C heap trimmed (decoded pictures, the warm-up block). From
+    /// then on a heap keeps at most <see cref="SettledKeptFreeBytes"/> free at its end. A few milliseconds, once
+    /// a load, in a frame that loads nothing.
     /// </summary>
     public static void Settle()
     {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
         {
             return;
