@@ -11,7 +11,7 @@ public sealed class FrameRateReplayTests
     public void Every_stored_run_gives_the_same_score_and_end_step_at_30_60_144_and_jittered_frames()
     {
         // One process a level, as the stored-run replay does: the game's shared instances keep one run to a process.
-        var rows = FrameRateCommand.Table(Levels.Repo, Levels.SceneNames().ToList(), Rates, Math.Max(2, Environment.ProcessorCount / 3));
+        var rows = FrameRateCommand.Table(Levels.Repo, Levels.SceneNames().ToList(), Rates, Environment.ProcessorCount, Levels.ChildSlots);
 
         var changed = rows.Where(r => !r.Same)
             .Select(r => $"{r.Level}: " + string.Join(", ", r.Cells.Select((c, i) => $"{Rates[i]} {c}")))
