@@ -45,8 +45,12 @@ internal static class Levels
     }
 }
 
-/// <summary>Tests that play levels in this process share the game's static instances, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Tests that play levels in this process share the game's static instances, so they run one at a time, in this
+/// one collection. No other test here plays in this process (the rest play in child processes, or not at all), so
+/// the collection runs beside the others rather than after them all.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class LevelPlayCollection
 {
     public const string Name = "level play";
