@@ -8,7 +8,8 @@ public sealed class QuitTests(ITestOutputHelper output)
 {
     private const int Runs = 10;
 
-    // Each run is its own program with its own data folder, so a few share the display and its sound server at once.
+    // Each run is its own program on a display and sound server of its own (one window each, so it has the
+    // focus and its full frame rate, as when they ran one after another), so a few go at once.
     private const int SideBySide = 5;
 
     // A start-up takes a second or two; a close that hangs would be cut off after two seconds.
@@ -21,10 +22,9 @@ public sealed class QuitTests(ITestOutputHelper output)
 
         NullSink.Require();
 
-        using var display = DisplayGate.StartDisplay();
         // Each run quits at its own frame, so the ten cover the start-up from its first frames on.
         var faults = Enumerable.Range(0, Runs).AsParallel().WithDegreeOfParallelism(SideBySide)
-            .Select(i => QuitOnce(display, i, 10 + (i * 7)))
+            .Select(i => QuitOnce(i, 10 + (i * 7)))
             .Where(f => f is not null)
             .ToList();
 
@@ -32,11 +32,21 @@ public sealed class QuitTests(ITestOutputHelper output)
     }
 
     /// <summary>One run to its frame count: what went wrong, or null.</summary>
-    private static string? QuitOnce(XvfbDisplay display, int i, int frames)
+    private static string? QuitOnce(int i, int frames)
     {
+        using var display = DisplayGate.StartDisplay();
         using var data = new TempFolder();
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--frames", frames.ToString());
-        int code = run.WaitForExit(EachRun);
+        int code;
+        try
+        {
+            code = run.WaitForExit(EachRun);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            return $"run {i}: {e.Message}";
+        }
+
         string log = run.ReadLog();
         if (code != 0 || !log.Contains("Quit with exit code 0", StringComparison.Ordinal))
         {

@@ -17,7 +17,8 @@ public sealed class FrameRateReplayTests
             .Select(r => $"{r.Level}: " + string.Join(", ", r.Cells.Select((c, i) => $"{Rates[i]} {c}")))
             .ToList();
         Assert.Equal(56, rows.Count);
-        Assert.True(rows.All(r => r.Cells[0].EndStep > 0), "every stored run ends its level at 60 frames a second");
+        var unended = rows.Where(r => r.Cells[0].EndStep <= 0).Select(r => r.Level).ToList();
+        Assert.True(unended.Count == 0, "stored runs that do not end their level at 60 frames a second: " + string.Join(", ", unended));
         Assert.True(changed.Count == 0, "levels whose game changes with the frame rate:\n" + string.Join("\n", changed));
     }
 }
