@@ -84,8 +84,7 @@ public sealed class LeavePauseTests
         switch (how)
         {
             case "button":
-                var (min, max) = h.Get<UiRect>("Canvas/LeaveButton").ScreenRect();
-                h.Click((min + max) / 2f);
+                PlayScenes.ClickOn(h, "Canvas/LeaveButton");
                 break;
             case "escape":
                 h.PressKey(Key.Escape);
