@@ -10,10 +10,8 @@ public sealed class AchievementsScreenKeysTests
     [Fact]
     public void Esc_over_the_achievements_screen_closes_it_and_asks_nothing_under_it()
     {
-        using var game = new ComposedGame();
+        using var game = ComposedGame.OnMainMenu();
         var h = game.Harness;
-        Assert.True(h.Load("MainMenu"));
-        h.StepSeconds(2f);
         h.Get<Button>("Canvas/ButtonObjects/Badges").Click();
         h.StepSeconds(1f);
         Assert.NotNull(h.Find("BoxfireAchievementsScreen"));

@@ -33,6 +33,15 @@ internal sealed class ComposedGame : IDisposable
         services.Attach(Harness.Scene);
     }
 
+    /// <summary>The composed game with its main menu loaded and a second of it run (every start-up done).</summary>
+    public static ComposedGame OnMainMenu(int width = 1280, int height = 720)
+    {
+        var game = new ComposedGame(width, height);
+        Assert.True(game.Harness.Load("MainMenu"), string.Join("\n", game.Harness.Log.Recent.Select(e => e.Message)));
+        game.Harness.StepSeconds(1f);
+        return game;
+    }
+
     public static string Content => Path.Combine(ReleaseBuild.RepoRoot, "content");
 
     public Harness Harness { get; }

@@ -10,10 +10,8 @@ public sealed class FocusRingShapeTests
     [Fact]
     public void The_menus_round_buttons_get_a_round_ring_and_start_and_every_level_tile_rounded_corners()
     {
-        using var game = new ComposedGame();
+        using var game = ComposedGame.OnMainMenu();
         var h = game.Harness;
-        Assert.True(h.Load("MainMenu"));
-        h.Step();
 
         float Ring(string path)
         {

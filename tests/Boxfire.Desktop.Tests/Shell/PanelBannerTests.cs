@@ -14,10 +14,8 @@ public sealed class PanelBannerTests
     [InlineData(900, 720)]
     public void The_banner_lies_below_the_level_panels_board(int width, int height)
     {
-        using var game = new ComposedGame(width, height);
+        using var game = ComposedGame.OnMainMenu(width, height);
         var h = game.Harness;
-        Assert.True(h.Load("MainMenu"));
-        h.StepSeconds(1f);
         h.Get<Button>("Canvas/ButtonObjects/Start").Click();
         h.StepSeconds(2f);
         Assert.True(LevelController.instance!.LevelsInFront);
