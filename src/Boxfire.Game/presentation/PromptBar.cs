@@ -23,6 +23,13 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
     private static readonly string[] Names = ["KeysPlay", "KeysMenu", "PadPlay", "PadMenu"];
 
     private readonly SceneObject?[] groups = new SceneObject?[Names.Length];
+
+    // The menus' groups end in their "back" prompt, which goes where back does nothing (an end pop-up, whose
+    // buttons are all forward), the group's plate then as wide as what it shows.
+    private readonly SceneObject?[] backs = new SceneObject?[Names.Length];
+    private readonly UiRect?[] plates = new UiRect?[Names.Length];
+    private readonly Vector2[] fullSizes = new Vector2[Names.Length];
+    private bool backShown = true;
     private readonly List<Localization_Text> labels = [];
     private UiRect? place;
     private UiRect? ribbon;
@@ -37,6 +44,9 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
         for (int i = 0; i < Names.Length; i++)
         {
             groups[i] = bar.Find(Names[i]);
+            backs[i] = groups[i]?.Find("Back");
+            plates[i] = groups[i]?.GetComponent<UiRect>();
+            fullSizes[i] = plates[i]?.Size ?? Vector2.Zero;
         }
 
         CollectLabels(bar);
@@ -55,6 +65,7 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
     protected override void Update()
     {
         Show(Pick());
+        ShowBack(!EndPopUp);
         ClearRibbon();
 
         // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
@@ -116,12 +127,39 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
         }
     }
 
+    private InGameUI? LevelUi => InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene ? ui : null;
+
+    private bool EndPopUp => LevelUi is { EndPopUpShown: true };
+
+    /// <summary>The "back" prompt of the menus' groups is on show: everywhere but over an end pop-up.</summary>
+    public bool BackShown => backShown;
+
     private int Pick()
     {
-        bool popUp = InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene && (ui.LeavePopOpen || ui.EndPopUpShown);
+        bool popUp = LevelUi is { } ui && (ui.LeavePopOpen || ui.EndPopUpShown);
         bool menus = inMenu || popUp;
         bool pad = Scene.Input.LastDevice == InputDevice.Gamepad;
         return (pad ? 2 : 0) + (menus ? 1 : 0);
+    }
+
+    private void ShowBack(bool shown)
+    {
+        if (shown == backShown)
+        {
+            return;
+        }
+
+        backShown = shown;
+        for (int i = 0; i < backs.Length; i++)
+        {
+            if (backs[i] is not { } back || plates[i] is not { } plate)
+            {
+                continue;
+            }
+
+            back.SetActive(shown);
+            plate.Size = shown ? fullSizes[i] : new Vector2(back.LocalPosition.X, fullSizes[i].Y);
+        }
     }
 
     private void Show(int which)
