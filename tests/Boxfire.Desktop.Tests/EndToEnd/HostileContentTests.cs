@@ -176,12 +176,12 @@ public sealed class HostileContentTests(HostileContentRuns runs, ITestOutputHelp
 }
 
 /// <summary>
-/// Every case's run, started together when the class begins (four at a time, each on a display and in a content
+/// Every case's run, started together when the class begins (three at a time, each on a display and in a content
 /// copy of its own), so a case waits for its own run rather than for every run before it.
 /// </summary>
 public sealed class HostileContentRuns
 {
-    private const int SideBySide = 4;
+    private const int SideBySide = 3;
 
     private readonly Dictionary<string, Task<(int Code, string Log, string Described)>> runs = [];
 

@@ -10,7 +10,7 @@ public sealed class QuitTests(ITestOutputHelper output)
 
     // Each run is its own program on a display and sound server of its own (one window each, so it has the
     // focus and its full frame rate, as when they ran one after another), so a few go at once.
-    private const int SideBySide = 5;
+    private const int SideBySide = 3;
 
     // A start-up takes a second or two; a close that hangs would be cut off after two seconds.
     private static readonly TimeSpan EachRun = TimeSpan.FromSeconds(30);
