@@ -12,7 +12,10 @@ namespace Boxfire.Desktop.Pictures;
 /// </summary>
 /// <remarks>
 /// Few threads, smallest files first: decoding on every core beside the window's opening slows the opening more
-/// than the decoding saves, and a scene's many small pictures are ready early that way.
+/// than the decoding saves, and a scene's many small pictures are ready early that way. The pictures the first
+/// scene's file names go first (<see cref="ScenePictureNames"/>); the others wait until the scene is loaded and
+/// <see cref="KeepOnly"/> says which of them it shows, so the skies of the other levels (a third of all the
+/// decoding) are never decoded at the start.
 /// </remarks>
 internal sealed class EarlyPictures
 {
@@ -21,6 +24,10 @@ internal sealed class EarlyPictures
 
     private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Entry> queue = new();
+
+    // Pictures the first scene's file does not name: decoded once the scene said it shows them.
+    private readonly ConcurrentQueue<Entry> later = new();
+    private readonly ManualResetEventSlim sceneKnown = new();
     private readonly ConcurrentDictionary<string, Image> previews = new(StringComparer.Ordinal);
 
     private EarlyPictures()
@@ -31,10 +38,11 @@ internal sealed class EarlyPictures
     public static int DecoderCount => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     /// <summary>
-    /// Starts decoding every PNG in the content's art folder; no window is needed. With no decoders (tests), each
-    /// picture is decoded when first asked for.
+    /// Starts decoding the PNGs in the content's art folder, those that <paramref name="firstScene"/>'s file names
+    /// first (every one when no scene is given); no window is needed. With no decoders (tests), each picture is
+    /// decoded when first asked for.
     /// </summary>
-    public static EarlyPictures Begin(string contentRoot, int? decoders = null)
+    public static EarlyPictures Begin(string contentRoot, string? firstScene = null, int? decoders = null)
     {
         var early = new EarlyPictures();
         string art = Path.Combine(contentRoot, "art");
@@ -43,12 +51,15 @@ internal sealed class EarlyPictures
             return early;
         }
 
-        var files = new DirectoryInfo(art).EnumerateFiles("*.png").OrderBy(f => f.Length).ThenBy(f => f.Name, StringComparer.Ordinal);
+        var files = new DirectoryInfo(art).EnumerateFiles("*.png").OrderBy(f => f.Length).ThenBy(f => f.Name, StringComparer.Ordinal).ToList();
+        var named = firstScene is null
+            ? null
+            : ScenePictureNames.Find(contentRoot, firstScene, files.Select(f => Path.GetFileNameWithoutExtension(f.Name)).ToHashSet(StringComparer.Ordinal));
         foreach (var file in files)
         {
             var entry = new Entry(file.FullName);
             early.entries[entry.Path] = entry;
-            early.queue.Enqueue(entry);
+            (named is null || named.Contains(Path.GetFileNameWithoutExtension(file.Name)) ? early.queue : early.later).Enqueue(entry);
         }
 
         for (int i = 0; i < (decoders ?? DecoderCount); i++)
@@ -90,6 +101,8 @@ internal sealed class EarlyPictures
                 entries.TryRemove(path, out _);
             }
         }
+
+        sceneKnown.Set();
     }
 
     /// <summary>
@@ -124,6 +137,7 @@ internal sealed class EarlyPictures
     /// </summary>
     public void ReleaseUnclaimed()
     {
+        sceneKnown.Set(); // a start that ended before its scene was known: the waiting decoders drop the rest
         var unclaimed = new List<Entry>();
         foreach (string path in entries.Keys)
         {
@@ -168,6 +182,12 @@ internal sealed class EarlyPictures
         while (queue.TryDequeue(out var entry))
         {
             entry.DecodeIfQueued();
+        }
+
+        sceneKnown.Wait();
+        while (later.TryDequeue(out var entry))
+        {
+            entry.DecodeIfQueued(); // nothing for those dropped meanwhile
         }
     }
 

@@ -44,7 +44,7 @@ internal sealed class StartSequence(ShellOptions options)
     [
         new("fonts", s => s.rasterising = FontLoader.Begin(s.content)),
         new("icon", s => s.icon = WindowIcon.Begin(s.content!)),
-        new("early pictures", s => s.early = EarlyPictures.Begin(s.content!)),
+        new("early pictures", s => s.early = EarlyPictures.Begin(s.content!, s.scene)),
         new("engine and first scene", s => s.BeginEngine()),
         new("heap warm-up touched", s => s.warmUp?.Touch()),
     ]);

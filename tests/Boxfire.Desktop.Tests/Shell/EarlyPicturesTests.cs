@@ -52,6 +52,45 @@ public sealed class EarlyPicturesTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_the_first_scene_does_not_name_wait_for_its_load_and_those_it_does_not_show_are_never_decoded()
+    {
+        string art = Directory.CreateDirectory(Path.Combine(content, "art")).FullName;
+        string named = Path.Combine(art, "box.png"), shownByCode = Path.Combine(art, "ball.png"), unshown = Path.Combine(art, "sky.png");
+        WritePng(named, 3, 2);
+        WritePng(shownByCode, 2, 2);
+        WritePng(unshown, 4, 4);
+        WriteScene("menu", """{"objects": [{"components": [{"type": "SpriteRenderer", "Sprite": "box"}]}]}""");
+        var early = EarlyPictures.Begin(content, "menu", decoders: 1);
+
+        Assert.True(early.TryTake(named, out var image, out _, out _));
+        Raylib.UnloadImage(image!.Value);
+        Thread.Sleep(300); // the decoder would have gone on to the others by now
+        early.KeepOnly([named, shownByCode]);
+
+        Assert.False(early.TryTake(unshown, out _, out _, out _));
+        Assert.True(early.TryTake(shownByCode, out image, out _, out _));
+        Assert.Equal((2, 2), (image!.Value.Width, image.Value.Height));
+        Raylib.UnloadImage(image.Value);
+        early.ReleaseUnclaimed();
+    }
+
+    [Theory]
+    [InlineData("""{"objects": [{"Sprite": "box", "name": "sky box"}, {"overlay": "Level/Panel"}]}""", "box,panel")]
+    [InlineData("""{"objects": [{"overlay": "Level/Panel", "Sprite": "panel"}]} trailing""", "panel")]
+    [InlineData("""{"objects": [{"Sprite": "box" """, "box")]
+    [InlineData("", "")]
+    public void A_scene_names_the_pictures_in_its_texts_and_in_the_templates_it_names(string scene, string expected)
+    {
+        WriteScene("menu", scene);
+        string template = Path.Combine(Directory.CreateDirectory(Path.Combine(content, "templates", "Level")).FullName, "Panel.json");
+        File.WriteAllText(template, """{"objects": [{"Sprite": "panel"}, {"again": "Level/Panel"}]}""");
+
+        var found = ScenePictureNames.Find(content, "menu", new HashSet<string>(["box", "panel", "sky"], StringComparer.Ordinal));
+
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries).Order(), found.Order());
+    }
+
+    [Fact]
     public void Content_without_an_art_folder_gives_nothing()
     {
         var early = EarlyPictures.Begin(content);
@@ -92,6 +131,9 @@ public sealed class EarlyPicturesTests : IDisposable
         Assert.Null(preview);
         early.ReleaseUnclaimed();
     }
+
+    private void WriteScene(string name, string json) =>
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(content, "scenes")).FullName, name + ".json"), json);
 
     private static unsafe void WritePng(string path, int width, int height)
     {
