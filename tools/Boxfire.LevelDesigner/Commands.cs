@@ -46,7 +46,7 @@ internal static class Commands
         }
     }
 
-    private static void WriteScene(Repository repo, LevelDescription level)
+    public static void WriteScene(Repository repo, LevelDescription level)
     {
         var layout = LayoutBuilder.Build(level);
         var thresholds = ThresholdsFor(repo, level, layout);

@@ -12,6 +12,7 @@ var commands = new Dictionary<string, Func<Repository, Options, int>>(StringComp
     ["framerates"] = FrameRateCommand.Run,
     ["sheet"] = Commands.Sheet,
     ["check"] = Commands.Check,
+    ["move"] = LevelMove.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
@@ -26,6 +27,8 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
                                   +-30 %; default 30 144 jitter1 jitter2 jitter3); fails when a result changes
           check [LEVEL...]       load levels and check that every box stands still where it was put
           sheet FILE.png         draw every level on one contact sheet
+          move OLD NEW [OLD NEW ...]  move level designs to other slots (a swap names both ways), with their scenes
+                                  and stored runs, then replay them
         options: --seeds N (default 6)  --seed N (solve-seed's seed; diamond's first seed)  --jobs N (default: cores - 1)  --repo DIR  --trace  --minutes N (a run's time box, default 20)
         """);
     return 2;
