@@ -11,16 +11,41 @@ internal static class ChildRuns
 {
     public sealed record Result(string[] Args, int ExitCode, string Output, string Errors);
 
-    public static List<Result> Run(IEnumerable<string[]> argLists, int jobs, Action<Result>? done = null)
+    /// <summary>
+    /// Runs every argument list, <paramref name="jobs"/> at a time, each on a thread of its own (the children are
+    /// waited on, not computed, so the thread pool is left alone). With <paramref name="shared"/>, a child also
+    /// takes one of its slots while it runs, so runs going on side by side stay within it together.
+    /// </summary>
+    public static List<Result> Run(IEnumerable<string[]> argLists, int jobs, Action<Result>? done = null, SemaphoreSlim? shared = null)
     {
+        var queue = new ConcurrentQueue<string[]>(argLists);
         var results = new ConcurrentBag<Result>();
-        Parallel.ForEach(argLists, new ParallelOptions { MaxDegreeOfParallelism = jobs }, args =>
+        var faults = new ConcurrentBag<Exception>();
+        var workers = Enumerable.Range(0, Math.Clamp(jobs, 1, Math.Max(1, queue.Count))).Select(_ => new Thread(() =>
         {
-            var r = RunOne(args);
-            results.Add(r);
-            done?.Invoke(r);
-        });
-        return [.. results];
+            while (faults.IsEmpty && queue.TryDequeue(out var args))
+            {
+                shared?.Wait();
+                try
+                {
+                    var r = RunOne(args);
+                    results.Add(r);
+                    done?.Invoke(r);
+                }
+                catch (Exception e)
+                {
+                    faults.Add(e);
+                }
+                finally
+                {
+                    shared?.Release();
+                }
+            }
+        })
+        { IsBackground = true, Name = "child run" }).ToList();
+        workers.ForEach(t => t.Start());
+        workers.ForEach(t => t.Join());
+        return faults.IsEmpty ? [.. results] : throw new AggregateException(faults);
     }
 
     public static Result RunOne(string[] args)

@@ -55,11 +55,14 @@ internal static class FrameRateCommand
         return rows.All(r => r.Same) ? 0 : 1;
     }
 
-    /// <summary>Replays each level (a process each, <paramref name="jobs"/> at a time) at every rate; the first rate is the reference.</summary>
-    public static List<Row> Table(Repository repo, IReadOnlyList<string> levels, IReadOnlyList<string> rates, int jobs)
+    /// <summary>
+    /// Replays each level (a process each, <paramref name="jobs"/> at a time, within <paramref name="shared"/>'s
+    /// slots when given) at every rate; the first rate is the reference.
+    /// </summary>
+    public static List<Row> Table(Repository repo, IReadOnlyList<string> levels, IReadOnlyList<string> rates, int jobs, SemaphoreSlim? shared = null)
     {
         var runs = levels.Select(n => (string[])["framerates", n, .. rates, "--repo", repo.Root]);
-        return ChildRuns.Run(runs, jobs).Select(r => Parse(r, rates.Count)).OrderBy(r => levels.ToList().IndexOf(r.Level)).ToList();
+        return ChildRuns.Run(runs, jobs, shared: shared).Select(r => Parse(r, rates.Count)).OrderBy(r => levels.ToList().IndexOf(r.Level)).ToList();
     }
 
     private static bool IsRate(string name) => FrameRateReplay.IsRate(name);

@@ -25,6 +25,8 @@ internal sealed class ShotPlanner
     private readonly float ballMass;
     private readonly List<(SceneObject O, Vector2 Min, Vector2 Max)> boxes = [];
     private readonly List<(Vector2 Min, Vector2 Max)> solids = [];
+    private readonly OutlineGrid boxesNear;
+    private readonly OutlineGrid solidsNear;
 
     public ShotPlanner(PlaySession session, float ballRadius, float ballMass)
     {
@@ -57,6 +59,9 @@ internal sealed class ShotPlanner
                 }
             }
         }
+
+        boxesNear = new OutlineGrid(boxes.Select(b => (b.Min, b.Max)).ToList(), ballRadius);
+        solidsNear = new OutlineGrid(solids, ballRadius);
     }
 
     public IReadOnlyList<(SceneObject O, Vector2 Min, Vector2 Max)> BoxOutlines => boxes;
@@ -191,12 +196,12 @@ internal sealed class ShotPlanner
                     p += v * Dt;
                     peak = MathF.Max(peak, p.Y);
                     if (p.X + ballRadius < vmin.X || p.X - ballRadius > vmax.X || p.Y + ballRadius < vmin.Y || p.Y - ballRadius > vmax.Y
-                        || p.X > beyond || (v.Y < 0f && p.Y < below) || solids.Any(x => Touches(p, x.Min, x.Max)))
+                        || p.X > beyond || (v.Y < 0f && p.Y < below) || TouchesAny(p, solidsNear.Near(p), solids))
                     {
                         break;
                     }
 
-                    for (int i = 0; i < boxes.Count; i++)
+                    foreach (int i in boxesNear.Near(p))
                     {
                         if (Touches(p, boxes[i].Min, boxes[i].Max))
                         {
@@ -236,7 +241,7 @@ internal sealed class ShotPlanner
                 return (-1, solidTouched, p, v.Length());
             }
 
-            for (int i = 0; i < boxes.Count; i++)
+            foreach (int i in boxesNear.Near(p))
             {
                 if (Touches(p, boxes[i].Min, boxes[i].Max))
                 {
@@ -246,9 +251,9 @@ internal sealed class ShotPlanner
 
             if (!solidTouched)
             {
-                foreach (var (mn, mx) in solids)
+                foreach (int i in solidsNear.Near(p))
                 {
-                    if (Touches(p, mn, mx))
+                    if (Touches(p, solids[i].Min, solids[i].Max))
                     {
                         // Scenery bounces the ball once and lets it through after: flying on is a rough guess of
                         // what it meets next, good enough to offer the shot to the real physics.
@@ -261,6 +266,19 @@ internal sealed class ShotPlanner
         }
 
         return (-1, solidTouched, p, v.Length());
+    }
+
+    private bool TouchesAny(Vector2 p, int[] near, List<(Vector2 Min, Vector2 Max)> outlines)
+    {
+        foreach (int i in near)
+        {
+            if (Touches(p, outlines[i].Min, outlines[i].Max))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Touches(Vector2 p, Vector2 min, Vector2 max)

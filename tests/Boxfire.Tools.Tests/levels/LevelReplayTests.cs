@@ -7,14 +7,7 @@ public sealed class LevelReplayTests
     [Fact]
     public void Every_stored_gold_run_still_reaches_gold_and_every_stored_diamond_run_every_box()
     {
-        // One process a level, all at once: the game's shared instances keep one run to a process.
-        var runs = Levels.SceneNames().Select(n => new[] { "replay", n, "--repo", Levels.Repo.Root });
-        // A quarter of the machine: the window tests that run beside these need their frame rate.
-        var results = ChildRuns.Run(runs, Math.Max(2, Environment.ProcessorCount / 4));
-        var failed = results.Where(r => r.ExitCode != 0)
-            .Select(r => $"{r.Args[1]}: {r.Output.Trim()} {r.Errors.Trim()}")
-            .Order(StringComparer.Ordinal)
-            .ToList();
+        var failed = Levels.FailedRuns("replay");
         Assert.True(failed.Count == 0, "levels whose stored runs no longer reach gold or every box:\n" + string.Join("\n", failed));
     }
 }
