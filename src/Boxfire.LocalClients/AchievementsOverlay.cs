@@ -38,6 +38,8 @@ public sealed class AchievementsOverlay : IAchievementsView
     /// <summary>The open achievements screen, if any.</summary>
     public SceneObject? Screen => screen is { IsInScene: true, DestroyPending: false } ? screen : null;
 
+    public bool ScreenShown => Screen is not null;
+
     /// <summary>The toast on screen, if any.</summary>
     public SceneObject? Toast => toast is { IsInScene: true, DestroyPending: false } ? toast : null;
 

@@ -8,7 +8,7 @@ internal sealed class EscapeCloses(Action close) : Behaviour
 {
     protected override void Update()
     {
-        if (Scene.Input.KeyPressed(Key.Escape))
+        if (Scene.Input.ConsumeKey(Key.Escape))
         {
             close();
         }

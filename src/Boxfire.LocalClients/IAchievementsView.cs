@@ -5,5 +5,8 @@ public interface IAchievementsView
 {
     void ShowScreen(LocalGamesServices service);
 
+    /// <summary>The achievements screen is on show.</summary>
+    bool ScreenShown { get; }
+
     void ShowUnlocked(Boxfire.Platform.Clients.AchievementSetting achievement);
 }

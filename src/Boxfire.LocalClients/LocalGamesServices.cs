@@ -120,6 +120,8 @@ public sealed class LocalGamesServices : IGamesServicesClient
 
     public void ShowAchievementsScreen() => View?.ShowScreen(this);
 
+    public bool ScreenShown => View?.ScreenShown ?? false;
+
     /// <summary>What the player has of an achievement id.</summary>
     public AchievementProgress Get(string achievementId) => progress.GetValueOrDefault(achievementId) ?? AchievementProgress.None;
 

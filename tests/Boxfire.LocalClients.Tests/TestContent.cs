@@ -45,5 +45,7 @@ internal sealed class RecordingView : IAchievementsView
 
     public void ShowScreen(LocalGamesServices service) => Screens++;
 
+    public bool ScreenShown => Screens > 0;
+
     public void ShowUnlocked(AchievementSetting achievement) => Toasts.Add(achievement.Id);
 }

@@ -144,7 +144,8 @@ public sealed partial class LevelController : Behaviour
 
         if (LevelsObject is not null)
         {
-            LevelsObject.LocalPosition = new Vector3(UIroad, 0f, 0f);
+            // Off to the right, at the height the layout gives it (a little up, clear of the banner below).
+            LevelsObject.LocalPosition = new Vector3(UIroad, LevelsObject.LocalPosition.Y, 0f);
         }
 
         levelCatagory = 1;

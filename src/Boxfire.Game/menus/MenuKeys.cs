@@ -19,8 +19,10 @@ public sealed class MenuKeys : Behaviour
 
     protected override void Update()
     {
-        // Over an interstitial the keys are the ad's: its Esc closes it (once it may) and asks nothing under it.
-        if (LevelController.instance is not { } menu || Services.AdManager.instance is { isShowingInterstitial: true })
+        // Over an interstitial or the achievements screen the keys are theirs: Esc closes it (the ad once it may)
+        // and asks nothing under it.
+        if (LevelController.instance is not { } menu || Services.AdManager.instance is { isShowingInterstitial: true }
+            || Services.Achivement.ScreenShown)
         {
             return;
         }

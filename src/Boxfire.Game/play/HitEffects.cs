@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Boxfire.Platform;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Scenes;
@@ -14,9 +15,6 @@ namespace Boxfire.Game.Play;
 public sealed class HitEffects : Behaviour
 {
     public static HitEffects? instance;
-
-    /// <summary>Where the level interface keeps its effects.</summary>
-    public const string PathInLevel = "Canvas/HitEffects";
 
     public Template? puff;
 
@@ -44,14 +42,31 @@ public sealed class HitEffects : Behaviour
 
     public int Lost { get; private set; }
 
-    protected override void OnCreate() => instance = this;
+    // Each scene's effects, noted when they are made and dropped when they go: a ball's touch asks by its scene and
+    // finds them, or nothing in a scene without them (the main menu), with no search of the scene.
+    private static readonly ConditionalWeakTable<Scene, HitEffects> byScene = [];
 
-    /// <summary>
-    /// The effects of this scene's level, if it has them: the shared instance, or (when a test holds two scenes at
-    /// once and the instance is the other's) the one the level interface carries.
-    /// </summary>
-    public static HitEffects? Of(Scene scene) =>
-        instance is { } fx && fx.Scene == scene ? fx : scene.Find(PathInLevel)?.GetComponent<HitEffects>();
+    protected override void OnCreate()
+    {
+        instance = this;
+        byScene.AddOrUpdate(Scene, this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (byScene.TryGetValue(Scene, out var mine) && mine == this)
+        {
+            byScene.Remove(Scene);
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The effects of this scene's level, if it has them.</summary>
+    public static HitEffects? Of(Scene scene) => byScene.TryGetValue(scene, out var fx) ? fx : null;
 
     protected override void Start()
     {

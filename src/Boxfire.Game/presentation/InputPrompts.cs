@@ -1,39 +1,22 @@
 using System.Numerics;
-using Boxfire.Game.Menus;
 using Boxfire.Game.Play;
-using Boxfire.Game.Progress;
 using Boxfire.Platform;
-using Boxfire.Platform.Input;
-using Boxfire.Platform.Ui;
 
 namespace Boxfire.Game.Presentation;
 
 /// <summary>
-/// The button prompts (content/templates/Controls/Prompts): what aims and fires in a level, what moves, selects
-/// and goes back in the menus and pop-ups, in the glyphs of the device the player used last, switching as soon
-/// as the player switches. In the main menu they sit at the top right, in a level at the bottom; on the level
-/// panel, where the type's ribbon reaches under them on a 16:9 or 16:10 screen, they step down below the ribbon.
+/// Puts the button prompts (content/templates/Controls/Prompts) on screen for the cannon that carries it: the main
+/// menu's cannon or a level's. What they show and where is the bar's own (<see cref="PromptBar"/>), which rides on
+/// the prompts' canvas, so it goes on while the leave pop-up holds the level's world (the cannon with it) still.
 /// </summary>
 public sealed class InputPrompts : Behaviour
 {
     private const string TemplatePath = "Controls/Prompts";
 
-    private readonly SceneObject?[] groups = new SceneObject?[4];
-    private readonly List<Localization_Text> labels = [];
-    private const float MenuTop = -12f;
-    private const float MenuRight = -16f;
-    private const float RibbonGap = 6f;
-
-    private SceneObject? root;
-    private SceneObject? bar;
-    private UiRect? ribbon;
-    private int shown = -1;
-    private int language = -1;
+    private PromptBar? bar;
 
     /// <summary>The group on show: "KeysPlay", "KeysMenu", "PadPlay" or "PadMenu"; null before the first frame.</summary>
-    public string? Showing => shown < 0 ? null : Names[shown];
-
-    private static readonly string[] Names = ["KeysPlay", "KeysMenu", "PadPlay", "PadMenu"];
+    public string? Showing => bar?.Showing;
 
     protected override void Start()
     {
@@ -43,121 +26,10 @@ public sealed class InputPrompts : Behaviour
             return;
         }
 
-        root = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        bar = root?.Find("Bar");
-        if (bar is null)
+        var root = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        if (root?.Find("Bar") is { } place)
         {
-            return;
-        }
-
-        for (int i = 0; i < Names.Length; i++)
-        {
-            groups[i] = bar.Find(Names[i]);
-        }
-
-        CollectLabels(bar);
-
-        if (InMenu && bar.GetComponent<UiRect>() is { } place)
-        {
-            // The menu's bottom is the banner's; its top right is open sky.
-            place.Anchor = new Vector2(1f, 1f);
-            place.Pivot = new Vector2(1f, 1f);
-            bar.LocalPosition = new Vector3(MenuRight, MenuTop, 0f);
-        }
-
-        Show(Pick());
-    }
-
-    protected override void Update()
-    {
-        if (root is null)
-        {
-            return;
-        }
-
-        Show(Pick());
-        ClearRibbon();
-
-        // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
-        if (Localization.Current != language)
-        {
-            language = Localization.Current;
-            for (int i = 0; i < labels.Count; i++)
-            {
-                labels[i].UpdateValue();
-            }
-        }
-    }
-
-    // The level panel's ribbon (its Header) slides in under the top right corner: while the bar at its top place
-    // would cover any of it, the bar sits just below it instead, above the level buttons.
-    private void ClearRibbon()
-    {
-        if (!InMenu || bar?.GetComponent<UiRect>() is not { } place)
-        {
-            return;
-        }
-
-        ribbon ??= LevelController.instance?.LevelsObject?.Find("Header")?.GetComponent<UiRect>();
-        if (ribbon is null)
-        {
-            return;
-        }
-
-        var (bmin, bmax) = place.ScreenRect();
-        float scale = (bmax.Y - bmin.Y) / place.Size.Y;
-        if (scale <= 0f)
-        {
-            return;
-        }
-
-        // Screen y grows upwards; the bar's top at its top place, from where it stands now.
-        float ly = bar.LocalPosition.Y;
-        float highTop = bmax.Y + (MenuTop - ly) * scale;
-        float highBottom = highTop - (bmax.Y - bmin.Y);
-        var (rmin, rmax) = ribbon.ScreenRect();
-        bool covers = bmin.X < rmax.X && bmax.X > rmin.X && highBottom < rmax.Y && highTop > rmin.Y;
-        float wanted = covers ? ly + (rmin.Y - RibbonGap * scale - bmax.Y) / scale : MenuTop;
-        if (MathF.Abs(wanted - ly) > 0.01f)
-        {
-            bar.LocalPosition = new Vector3(MenuRight, wanted, 0f);
-        }
-    }
-
-    private void CollectLabels(SceneObject o)
-    {
-        if (o.GetComponent<Localization_Text>() is { } label)
-        {
-            labels.Add(label);
-        }
-
-        for (int i = 0; i < o.Children.Count; i++)
-        {
-            CollectLabels(o.Children[i]);
-        }
-    }
-
-    private bool InMenu => GetComponent<GunController>() is { mainMenu: true };
-
-    private int Pick()
-    {
-        bool popUp = InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene && (ui.LeavePopOpen || ui.EndPopUpShown);
-        bool menus = InMenu || popUp;
-        bool pad = Scene.Input.LastDevice == InputDevice.Gamepad;
-        return (pad ? 2 : 0) + (menus ? 1 : 0);
-    }
-
-    private void Show(int which)
-    {
-        if (which == shown)
-        {
-            return;
-        }
-
-        shown = which;
-        for (int i = 0; i < groups.Length; i++)
-        {
-            groups[i]?.SetActive(i == which);
+            bar = root.AddComponent(new PromptBar(place, GetComponent<GunController>() is { mainMenu: true }));
         }
     }
 }

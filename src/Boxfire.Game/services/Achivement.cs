@@ -190,6 +190,9 @@ public sealed partial class Achivement : Behaviour
     /// <summary>Opens the games service's achievements screen.</summary>
     public void ShowAchievements() => games?.ShowAchievementsScreen();
 
+    /// <summary>The games service's achievements screen is on show, over the menu; the keys are its own.</summary>
+    public static bool ScreenShown => games?.ScreenShown ?? false;
+
     /// <summary>Signs in again when signed out, and refreshes the main menu's status text either way.</summary>
     public void SignInPublic()
     {

@@ -23,4 +23,7 @@ public interface IGamesServicesClient
     void Increment(string achievementId, int steps, Action<bool> onDone);
 
     void ShowAchievementsScreen();
+
+    /// <summary>The achievements screen is on show; while it is, the keys are its own (Esc closes it).</summary>
+    bool ScreenShown { get; }
 }

@@ -29,6 +29,12 @@ public sealed class Button : Component, IBindsEvents
     /// <summary>How much larger the control is drawn under the pointer: the desktop's sign that it answers a click.</summary>
     public float HoverScale = 1.08f;
 
+    /// <summary>
+    /// The focus ring's roundness as the drawing takes it (1 a circle or pill, 0 square corners); below 0 it follows
+    /// the control's shape: round about a near-square control, rounded corners about a longer one.
+    /// </summary>
+    public float FocusRoundness = -1f;
+
     /// <summary>How large the control is drawn while pressed.</summary>
     public float PressedScale = 0.95f;
 

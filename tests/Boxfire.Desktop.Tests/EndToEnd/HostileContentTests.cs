@@ -10,7 +10,7 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 /// scenes, a damaged font, a bad or missing menu picture or sound, a picture far too large. Each is one line in
 /// the log and the game plays on; none hangs the start, crashes natively or stops the menu.
 /// </summary>
-public sealed class HostileContentTests(ITestOutputHelper output)
+public sealed class HostileContentTests(HostileContentRuns runs, ITestOutputHelper output) : IClassFixture<HostileContentRuns>
 {
     public static TheoryData<string, string[]> Cases => new()
     {
@@ -28,21 +28,33 @@ public sealed class HostileContentTests(ITestOutputHelper output)
     public void One_bad_content_file_is_a_line_in_the_log_and_the_game_plays_on(string what, string[] lines)
     {
         DisplayGate.Require(output);
-        using var content = new TempFolder();
-        CopyContent(ContentLocator.Find(AppContext.BaseDirectory)!, content.Path);
-        Spoil(what, content.Path);
-        using var display = DisplayGate.StartDisplay();
-        using var data = new TempFolder();
+        var (code, log, described) = runs.Of(what);
 
-        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", content.Path, "--frames", "90");
-
-        Assert.True(0 == run.WaitForExit(TimeSpan.FromSeconds(60)), what + "\n" + run.Describe());
-        string log = run.ReadLog();
+        Assert.True(0 == code, what + "\n" + described);
         output.WriteLine(log);
         Assert.DoesNotContain("could not be loaded", log, StringComparison.Ordinal);
         foreach (string line in lines)
         {
             Assert.True(log.Contains(line, StringComparison.Ordinal), $"{what}: the log should say \"{line}\"\n{log}");
+        }
+    }
+
+    /// <summary>The game on a copy of the content spoiled as named, for 90 frames: its exit code, log and output.</summary>
+    internal static (int Code, string Log, string Described) Play(string what)
+    {
+        using var content = new TempFolder();
+        CopyContent(ContentLocator.Find(AppContext.BaseDirectory)!, content.Path);
+        Spoil(what, content.Path);
+        using var display = DisplayGate.StartDisplay();
+        using var data = new TempFolder();
+        using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--content", content.Path, "--frames", "90");
+        try
+        {
+            return (run.WaitForExit(TimeSpan.FromSeconds(60)), run.ReadLog(), run.Describe());
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            return (-1, run.ReadLog(), e.Message);
         }
     }
 
@@ -161,4 +173,47 @@ public sealed class HostileContentTests(ITestOutputHelper output)
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         }
     }
+}
+
+/// <summary>
+/// Every case's run, started together when the class begins (three at a time, each on a display and in a content
+/// copy of its own), so a case waits for its own run rather than for every run before it.
+/// </summary>
+public sealed class HostileContentRuns
+{
+    private const int SideBySide = 3;
+
+    private readonly Dictionary<string, Task<(int Code, string Log, string Described)>> runs = [];
+
+    public HostileContentRuns()
+    {
+        if (!XvfbDisplay.IsAvailable)
+        {
+            return; // each case reports itself skipped, or failed in CI
+        }
+
+        var slots = new SemaphoreSlim(SideBySide);
+        foreach (var row in HostileContentTests.Cases)
+        {
+            string what = (string)row[0];
+            runs[what] = Task.Factory.StartNew(
+                () =>
+                {
+                    slots.Wait();
+                    try
+                    {
+                        return HostileContentTests.Play(what);
+                    }
+                    finally
+                    {
+                        slots.Release();
+                    }
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+        }
+    }
+
+    public (int Code, string Log, string Described) Of(string what) => runs[what].GetAwaiter().GetResult();
 }

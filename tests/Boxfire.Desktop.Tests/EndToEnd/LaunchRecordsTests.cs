@@ -27,7 +27,7 @@ public sealed class LaunchRecordsTests(ITestOutputHelper output)
             {
                 Thread.Sleep(1500);
                 game.Input.Hold(game.Id, 699, 463, TimeSpan.FromMilliseconds(300));
-                counted = Wait.Until(() => MinigunSteps(data) >= expected, TimeSpan.FromSeconds(4));
+                counted = Wait.Until(() => SavedAchievements.Steps(data, "boxfire.minigun") >= expected, TimeSpan.FromSeconds(4));
             }
 
             Assert.True(counted, run.Describe());
@@ -42,18 +42,5 @@ public sealed class LaunchRecordsTests(ITestOutputHelper output)
 
         var events = File.ReadAllLines(data.File("analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
         Assert.Equal(["startevent", "startevent"], events);
-    }
-
-    private static int MinigunSteps(TempFolder data)
-    {
-        try
-        {
-            using var saved = JsonDocument.Parse(File.ReadAllBytes(data.File("achievements.json")));
-            return saved.RootElement.GetProperty("achievements").GetProperty("boxfire.minigun").GetProperty("steps").GetInt32();
-        }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
-        {
-            return -1;
-        }
     }
 }

@@ -10,10 +10,11 @@ public sealed class QuitTests(ITestOutputHelper output)
 
     // Each run is its own program on a display and sound server of its own (one window each, so it has the
     // focus and its full frame rate, as when they ran one after another), so a few go at once.
-    private const int SideBySide = 5;
+    private const int SideBySide = 3;
 
-    // A start-up takes a second or two; a close that hangs would be cut off after two seconds.
-    private static readonly TimeSpan EachRun = TimeSpan.FromSeconds(30);
+    // A start-up takes a second or two on a quiet machine; a close that hangs is cut off. The limit leaves room
+    // for a machine so busy that the start-up alone takes 15 s, as the spoiled-content runs allow.
+    private static readonly TimeSpan EachRun = TimeSpan.FromSeconds(60);
 
     [SkippableFact]
     public void Starting_and_quitting_in_a_loop_with_sound_always_ends_with_the_store_saved()

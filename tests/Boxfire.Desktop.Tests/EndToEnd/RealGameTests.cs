@@ -44,9 +44,26 @@ public sealed class RealGameTests(ITestOutputHelper output)
         }
 
         Assert.True(dismissed, run.Describe());
-        Thread.Sleep(1000);
-        x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300)); // a flat full-power shot at the middle stack
-        Thread.Sleep(3000); // the ball's flight, then the player closes the window
+
+        // A flat full-power shot at the middle stack. The cannon's first load runs in game time, slower than the
+        // clock's on a busy machine, and a press before the ball is in fires nothing: press until the shot is
+        // counted (saved at once).
+        bool fired = false;
+        for (int attempt = 0; attempt < 6 && !fired; attempt++)
+        {
+            Thread.Sleep(1000);
+            x.Hold(window, 699, 463, TimeSpan.FromMilliseconds(300));
+            fired = Wait.Until(() => SavedAchievements.Steps(data, "boxfire.minigun") >= 1, TimeSpan.FromSeconds(4));
+        }
+
+        Assert.True(fired, run.Describe());
+
+        // The ball's flight, until it meets a box: scored (its colour's count) or lost to another colour (the
+        // forbidden count). The hit's burst in the box's colour and its "+1" fade within 0.8 s of game time, which
+        // the clock's 2.5 s cover at a third of the game's speed; then the player closes the window.
+        string[] hits = ["boxfire.orange_everywhere", "boxfire.green_everywhere", "boxfire.blue_everywhere", "boxfire.forbidden"];
+        Assert.True(Wait.Until(() => hits.Any(id => SavedAchievements.Steps(data, id) >= 1), TimeSpan.FromSeconds(30)), run.Describe());
+        Thread.Sleep(2500);
         game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -18,6 +18,8 @@ internal sealed class ShellRun : IDisposable
 
     public string DataDir { get; }
 
+    public int ProcessId => process.Id;
+
     public string LogPath => Path.Combine(DataDir, "boxfire.log");
 
     public string Stdout
@@ -57,6 +59,9 @@ internal sealed class ShellRun : IDisposable
             psi.Environment[name] = value;
         }
 
+        // As the player's builds and `dotnet run` (launchSettings.json): no runtime diagnostics socket
+        // (/tmp/dotnet-diagnostic-PID-*) for every game a test starts.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         psi.ArgumentList.Add(ProgramPath);
         foreach (string a in args)
         {

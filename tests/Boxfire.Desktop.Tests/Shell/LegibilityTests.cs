@@ -21,6 +21,7 @@ namespace Boxfire.Desktop.Tests.Shell;
 /// the canvas (the canvas's own scale and its parents') times the window pixels per screen pixel, and the cap
 /// height is the font's share of that.
 /// </summary>
+[Collection(ComposedGame.Collection)]
 public sealed class LegibilityTests(ITestOutputHelper output)
 {
     private const float LeastCapPixels = 12f;
@@ -30,15 +31,12 @@ public sealed class LegibilityTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void No_text_on_any_screen_or_pop_up_has_capitals_under_12_pixels(int width, int height)
     {
-        string content = Path.Combine(ReleaseBuild.RepoRoot, "content");
+        string content = ComposedGame.Content;
         float cap = CapHeight.RatioOf(CapHeight.GameFontFile(content));
         var smallest = new SortedDictionary<string, (float Cap, string What)>(StringComparer.Ordinal);
-        ResetSharedInstances();
-        using var data = new TempFolder();
-        var log = new EngineLog(null);
-        using var services = new LocalServices(data.Path, content, log, () => Game.Presentation.Localization.Current);
-        using var h = Harness.Create(content, GameComponents.CreateRegistry(), width, height, clients: services.Clients, log: log);
-        services.Attach(h.Scene);
+        using var composed = new ComposedGame(width, height);
+        var h = composed.Harness;
+        var log = h.Log;
 
         void Measure(string screen)
         {
@@ -152,20 +150,6 @@ public sealed class LegibilityTests(ITestOutputHelper output)
         Assert.Contains("achievements screen", smallest.Keys);
         var small = smallest.Where(s => s.Value.Cap < LeastCapPixels).Select(s => $"{s.Key}: {s.Value.Cap:0.0} px, {s.Value.What}").ToList();
         Assert.True(small.Count == 0, string.Join("\n", small));
-    }
-
-    // The game's shared instances outlive a harness; each run starts as a launch does, with none.
-    private static void ResetSharedInstances()
-    {
-        Game.Presentation.AudioManager.instance = null;
-        Game.Presentation.Localization.instance = null;
-        Game.Services.Achivement.instance = null;
-        Game.Services.AdManager.instance = null;
-        Game.Services.Notifications.instance = null;
-        GameController.instance = null;
-        GunController.instance = null;
-        InGameUI.instance = null;
-        LevelController.instance = null;
     }
 
     private static void Click(Harness h, string path) => h.Get<Button>(path).Click();

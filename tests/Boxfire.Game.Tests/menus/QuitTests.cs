@@ -11,8 +11,7 @@ public sealed class QuitTests
 {
     private static void Press(Harness h, string path)
     {
-        var (min, max) = h.Get<UiRect>(path).ScreenRect();
-        h.Click((min + max) / 2f);
+        PlayScenes.ClickOn(h, path);
         h.Step();
     }
 

@@ -13,27 +13,20 @@ namespace Boxfire.Game.Tests.Play;
 /// </summary>
 public sealed class HitEffectsTests
 {
-    private static Harness Launch()
-    {
-        var h = PlayScenes.Launch("easy_1");
-        h.Step(10);
-        return h;
-    }
+    private static Harness Launch() => PlayScenes.Settled("easy_1", 10);
 
-    private static SceneObject Drop(Harness h, string colour, float x) =>
-        h.Scene.Instantiate(h.Scene.Resources.LoadTemplate("Prefabs/ball" + colour)!, new Vector3(x, -1.6f, 0f), Quaternion.Identity)!;
+    // A red ball let go just above the two-high stacks.
+    private static SceneObject DropRed(Harness h, float x) => PlayScenes.Drop(h, "Prefabs/ballRed", new Vector3(x, -1.6f, 0f));
 
     private static int Showing(Harness h, string effect) =>
         h.Scene.AllObjects.Count(o => o.Name == effect && o.ActiveInHierarchy && o.GetComponent<EffectBurst>() is { Playing: true });
-
-    private static int Plays(Harness h, string clip) => h.Audio.Played.Count(p => p.Clip == clip);
 
     [Fact]
     public void A_scored_box_bursts_in_its_colour_with_a_rising_plus_one_and_its_chime_and_no_knock()
     {
         using var h = Launch();
         var box = h.Find("Box_A2a")!;
-        Drop(h, "Red", 1.5f);
+        DropRed(h, 1.5f);
         for (int i = 0; i < 60 && !box.IsDestroyed; i++)
         {
             h.Step();
@@ -48,8 +41,8 @@ public sealed class HitEffectsTests
         var spark = h.Scene.AllObjects.First(o => o.Name == "burst" && o.ActiveInHierarchy).GetChild(0)!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(HitEffects.ColorOf("redBox") with { A = 0f }, spark.Color with { A = 0f });
         Assert.Equal("+1", h.Scene.AllObjects.First(o => o.Name == "plusOne" && o.ActiveInHierarchy).GetChild(0)!.GetComponent<WorldText>()!.Text);
-        Assert.Equal(1, Plays(h, "BoxHit"));
-        Assert.Equal(0, Plays(h, Ball.KnockSound));
+        Assert.Equal(1, PlayScenes.Plays(h, "BoxHit"));
+        Assert.Equal(0, PlayScenes.Plays(h, Ball.KnockSound));
 
         // The effects run their course and hide, ready for the next box (the ball goes on to score the red box
         // under this one, which takes the next effects of each pool).
@@ -64,7 +57,7 @@ public sealed class HitEffectsTests
     {
         using var h = Launch();
         var box = h.Find("Box_B2a")!;
-        var ball = Drop(h, "Red", 4f);
+        var ball = DropRed(h, 4f);
         for (int i = 0; i < 60 && !box.IsDestroyed; i++)
         {
             h.Step();
@@ -78,14 +71,14 @@ public sealed class HitEffectsTests
         var ghost = h.Scene.AllObjects.First(o => o.Name == "puff" && o.ActiveInHierarchy).GetChild(0)!.GetComponent<SpriteRenderer>()!;
         Assert.Equal("box_green", ghost.Sprite!.Name);
         Assert.True(ghost.Color.R < 0.7f && Math.Abs(ghost.Color.R - ghost.Color.G) < 0.05f, "the ghost is grey");
-        Assert.Equal(1, Plays(h, Ball.KnockSound));
-        Assert.Equal(0, Plays(h, "BoxHit"));
+        Assert.Equal(1, PlayScenes.Plays(h, Ball.KnockSound));
+        Assert.Equal(0, PlayScenes.Plays(h, "BoxHit"));
 
         // The marked ball is dimmed under its cross until it bursts.
         Assert.True(ball.GetChild(0)!.ActiveSelf);
         Assert.True(ball.GetComponent<SpriteRenderer>()!.Color.R < 1f);
         h.StepSeconds(1.2f);
-        Assert.Equal(1, Plays(h, "BallPop"));
+        Assert.Equal(1, PlayScenes.Plays(h, "BallPop"));
         AssertNoFaults(h);
     }
 

@@ -9,15 +9,9 @@ namespace Boxfire.Game.Tests.Play;
 /// <summary>Boxes dropped in the real easy 1 (ground top near y -3.9, clear between x -3 and 0).</summary>
 public sealed class ImpactSoundTests
 {
-    private static Harness Launch()
-    {
-        var h = PlayScenes.Launch("easy_1");
-        h.StepSeconds(1f);
-        return h;
-    }
+    private static Harness Launch() => PlayScenes.Settled("easy_1", 60);
 
-    private static void DropBox(Harness h, float x, float y) =>
-        h.Scene.Instantiate(h.Scene.Resources.LoadTemplate("Prefabs/boxRed")!, new Vector3(x, y, 0f), Quaternion.Identity);
+    private static void DropBox(Harness h, float x, float y) => PlayScenes.Drop(h, "Prefabs/boxRed", new Vector3(x, y, 0f));
 
     private static List<Platform.Audio.SilentAudioDevice.PlayRecord> Thuds(Harness h) =>
         h.Audio.Played.Where(p => p.Clip == ImpactSound.Sound).ToList();

@@ -5,6 +5,7 @@ using Boxfire.Platform;
 using Boxfire.Platform.Audio;
 using Boxfire.Platform.Headless;
 using Boxfire.Platform.Rendering;
+using Boxfire.Platform.Ui;
 using static Boxfire.Game.Tests.HarnessLog;
 
 namespace Boxfire.Game.Tests.Play;
@@ -105,6 +106,35 @@ internal static class PlayScenes
     public static readonly string[] FixtureSounds = ["BoxHit", "BallPop", "CannonShoot"];
 
     public static int Plays(Harness h, string clip) => h.Audio.Played.Count(p => p.Clip == clip);
+
+    /// <summary>Launches a scene as <see cref="Launch"/> does and lets it run a while, so the level stands settled.</summary>
+    public static Harness Settled(string scene, int frames)
+    {
+        var h = Launch(scene);
+        h.Step(frames);
+        return h;
+    }
+
+    /// <summary>A copy of a template (say "Prefabs/ballRed") at a world point, as a shot or a falling box would come.</summary>
+    public static SceneObject Drop(Harness h, string template, Vector3 at) =>
+        h.Scene.Instantiate(h.Scene.Resources.LoadTemplate(template)!, at, Quaternion.Identity)!;
+
+    /// <summary>A click on a UI object's centre: its press in one frame, its release in the next.</summary>
+    public static void ClickOn(Harness h, string path)
+    {
+        var (min, max) = h.Get<UiRect>(path).ScreenRect();
+        h.Click((min + max) / 2f);
+    }
+
+    /// <summary>A press at a screen point held for some frames, then its release and some frames more.</summary>
+    public static void PressAt(Harness h, Vector2 at, int held = 3, int after = 3)
+    {
+        h.PointerAt(at);
+        h.Press();
+        h.Step(held);
+        h.Release();
+        h.Step(after);
+    }
 
     /// <summary>Puts the pointer on a world point given relative to an object's position.</summary>
     public static void PointerFrom(Harness h, SceneObject origin, Vector2 offset)

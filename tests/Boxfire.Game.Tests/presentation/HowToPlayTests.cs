@@ -12,15 +12,6 @@ public sealed class HowToPlayTests
 {
     private static bool Showing(Harness h) => h.Find(HowToPlayOverlay.RootName) is { ActiveInHierarchy: true, DestroyPending: false };
 
-    private static void PressAt(Harness h, System.Numerics.Vector2 at)
-    {
-        h.PointerAt(at);
-        h.Press();
-        h.Step(3);
-        h.Release();
-        h.Step(3);
-    }
-
     [Fact]
     public void The_first_easy_1_shows_it_a_press_dismisses_it_without_firing_and_it_is_stored_as_seen()
     {
@@ -32,7 +23,7 @@ public sealed class HowToPlayTests
         // Where a press would fire the cannon at the boxes, were the overlay not over them.
         h.StepSeconds(1f);
         int balls = PlayScenes.Balls(h);
-        PressAt(h, new System.Numerics.Vector2(900f, 420f));
+        PlayScenes.PressAt(h, new System.Numerics.Vector2(900f, 420f));
         h.StepSeconds(0.5f);
         Assert.False(Showing(h));
         Assert.Equal(1, h.Store.GetInt(HowToPlay.SeenKey));
@@ -87,7 +78,7 @@ public sealed class HowToPlayTests
     {
         using var h = PlayScenes.Launch("easy_1");
         h.Step();
-        PressAt(h, new System.Numerics.Vector2(640f, 360f));
+        PlayScenes.PressAt(h, new System.Numerics.Vector2(640f, 360f));
         Assert.True(Showing(h));
         h.StepSeconds(HowToPlayOverlay.GraceSeconds);
         h.PressKey(Key.Space);
@@ -108,7 +99,7 @@ public sealed class HowToPlayTests
         LevelController.instance!.ShowOptions();
         h.StepSeconds(0.6f);
         var (min, max) = h.Get<UiRect>("Canvas/settings/HowToPlayButton").ScreenRect();
-        PressAt(h, (min + max) / 2f);
+        PlayScenes.PressAt(h, (min + max) / 2f);
         Assert.True(Showing(h));
         Assert.Equal("NASIL OYNANIR", h.Get<UiText>("HowToPlay/Header/Title").Text);
 
@@ -118,7 +109,7 @@ public sealed class HowToPlayTests
         Assert.Single(h.Scene.AllObjects, o => o.Name == HowToPlayOverlay.RootName && !o.IsDestroyed);
 
         h.StepSeconds(0.5f);
-        PressAt(h, new System.Numerics.Vector2(100f, 100f));
+        PlayScenes.PressAt(h, new System.Numerics.Vector2(100f, 100f));
         h.Step();
         Assert.False(Showing(h));
         AssertNoFaults(h);
@@ -134,7 +125,7 @@ public sealed class HowToPlayTests
         LevelController.instance!.ShowOptions();
         h.StepSeconds(0.6f);
         var (min, max) = h.Get<UiRect>("Canvas/settings/HowToPlayButton").ScreenRect();
-        PressAt(h, (min + max) / 2f);
+        PlayScenes.PressAt(h, (min + max) / 2f);
         h.StepSeconds(0.5f);
         if (byEscape)
         {
@@ -143,7 +134,7 @@ public sealed class HowToPlayTests
         }
         else
         {
-            PressAt(h, new System.Numerics.Vector2(100f, 100f));
+            PlayScenes.PressAt(h, new System.Numerics.Vector2(100f, 100f));
         }
 
         h.StepSeconds(1f);

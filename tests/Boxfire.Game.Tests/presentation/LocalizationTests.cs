@@ -1,4 +1,5 @@
 using Boxfire.Game.Presentation;
+using Boxfire.Game.Tests.Play;
 using Boxfire.Platform.Headless;
 using Boxfire.Platform.Rendering;
 using Boxfire.Platform.Ui;
@@ -42,11 +43,7 @@ public sealed class LocalizationTests
         h.Get<SpriteRenderer>("Poster").Sprite!.Name,
         h.Get<UiText>("Canvas/Unlisted").Text);
 
-    private static void PressFlag(Harness h)
-    {
-        var (min, max) = h.Get<UiRect>("Canvas/Flag").ScreenRect();
-        h.Click((min + max) / 2f);
-    }
+    private static void PressFlag(Harness h) => PlayScenes.ClickOn(h, "Canvas/Flag");
 
     [Theory]
     [InlineData(null, true)]

@@ -84,8 +84,7 @@ public sealed class LeavePauseTests
         switch (how)
         {
             case "button":
-                var (min, max) = h.Get<UiRect>("Canvas/LeaveButton").ScreenRect();
-                h.Click((min + max) / 2f);
+                PlayScenes.ClickOn(h, "Canvas/LeaveButton");
                 break;
             case "escape":
                 h.PressKey(Key.Escape);
@@ -241,5 +240,36 @@ public sealed class LeavePauseTests
         h.Step();
         Assert.Equal("MainMenu", h.Scene.Scenes.ActiveSceneName);
         Assert.False(h.Scene.Pause.IsHeld);
+    }
+
+    [Fact]
+    public void Under_the_leave_pop_up_the_prompts_show_its_keys_in_the_glyphs_of_the_device_taken_up_meanwhile()
+    {
+        using var h = PlayScenes.Game("easy_1");
+        h.StepSeconds(1.5f);
+        var prompts = GunController.instance!.GetComponent<InputPrompts>()!;
+        Assert.Equal("KeysPlay", prompts.Showing);
+
+        h.PressKey(Key.Escape);
+        h.Step(2);
+        Assert.True(h.Scene.Pause.IsHeld);
+        Assert.Equal("KeysMenu", prompts.Showing);
+        Assert.True(h.Find("Prompts/Bar/KeysMenu")!.ActiveInHierarchy);
+        Assert.False(h.Find("Prompts/Bar/KeysPlay")!.ActiveInHierarchy);
+
+        // A controller picked up while the level stands: the pop-up's buttons in its glyphs.
+        h.Input.SetGamepad(ScriptedInput.Pad(default, GamepadButton.North));
+        h.Step();
+        h.Input.SetGamepad(ScriptedInput.Pad());
+        h.Step();
+        Assert.Equal("PadMenu", prompts.Showing);
+
+        // Closed by the controller's east button: the level's prompts, still the controller's.
+        h.Input.SetGamepad(ScriptedInput.Pad(default, GamepadButton.East));
+        h.Step();
+        h.Input.SetGamepad(ScriptedInput.Pad());
+        h.StepSeconds(InGameUI.LeavePopCloseSeconds + 0.2f);
+        Assert.False(h.Scene.Pause.IsHeld);
+        Assert.Equal("PadPlay", prompts.Showing);
     }
 }

@@ -72,8 +72,7 @@ internal static class LevelScenes
     public static void Press(Harness h, string path)
     {
         h.StepSeconds(0.4f);
-        var (min, max) = h.Get<UiRect>(path).ScreenRect();
-        h.Click((min + max) / 2f);
+        PlayScenes.ClickOn(h, path);
     }
 
     public static bool Shown(Harness h, string path) => h.Find(path) is { ActiveInHierarchy: true };

@@ -35,6 +35,8 @@ internal sealed class RecordingGames : IGamesServicesClient
     public void Increment(string achievementId, int steps, Action<bool> onDone) => Increments.Add((achievementId, steps));
 
     public void ShowAchievementsScreen() => Calls.Add("screen");
+
+    public bool ScreenShown => false;
 }
 
 /// <summary>An ad client that records calls; an interstitial is ready once loaded while <see cref="LoadsSucceed"/>.</summary>

@@ -61,7 +61,7 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
 
             if (scene.Focus.Highlighted is { } focused && focused.SceneObject == o && alpha > 0.5f)
             {
-                FocusRing.Draw(box, screen.PixelScale);
+                FocusRing.Draw(box, screen.PixelScale, (focused as Button)?.FocusRoundness ?? -1f);
             }
 
             if (o.GetComponent<UiText>() is { Enabled: true } label)
