@@ -8,7 +8,8 @@ namespace Boxfire.Bench;
 
 /// <summary>
 /// One frame of a settled, awake scene of boxes in stacks and 5 balls: the engine's whole frame (one fixed step
-/// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies. Both run in one
+/// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies and reading each
+/// moving body's pose back, as any game drawing them must. Both run in one
 /// process and alternate in ABBA rounds (engine, raw, raw, engine), so the machine's load and clock changes reach
 /// both sides alike; the figure is the median of the rounds' ratios of the thread's processor time a frame,
 /// engine/raw.
@@ -42,11 +43,11 @@ internal static class FrameCostBenchmark
 
     private static string RunSize(int boxes, int rounds)
     {
-        var raw = RawWorld(boxes);
+        var raw = new RawPhysics(RawWorld(boxes));
         using var engine = EngineScene(boxes, out string folder);
         try
         {
-            Action rawFrame = () => raw.Step(Dt);
+            Action rawFrame = raw.Frame;
             Action engineFrame = () =>
             {
                 engine.Engine.Update(Dt);
@@ -147,6 +148,22 @@ internal static class FrameCostBenchmark
         }
 
         return world;
+    }
+
+    /// <summary>Raw physics as a game without the engine would run it: a step, then every moving body's pose read.</summary>
+    private sealed class RawPhysics(World world)
+    {
+        private readonly Body[] moving = world.BodyList.Where(b => b.BodyType != BodyType.Static).ToArray();
+        private readonly (AVector2 Position, float Angle)[] poses = new (AVector2, float)[world.BodyList.Count];
+
+        public void Frame()
+        {
+            world.Step(Dt);
+            for (int i = 0; i < moving.Length; i++)
+            {
+                poses[i] = (moving[i].Position, moving[i].Rotation);
+            }
+        }
     }
 
     private static Harness EngineScene(int boxes, out string folder)

@@ -167,21 +167,39 @@ public sealed class SceneObject
 
     /// <summary>
     /// Where physics puts the object after a step: a world position in the plane (keeping its depth) and a rotation
-    /// about z in radians, as one transform write.
+    /// about z in radians, as one transform write stamped <paramref name="stamp"/> (from <see cref="ReserveStamps"/>).
     /// </summary>
-    internal void SetPlanePose(float x, float y, float radians)
+    internal void SetPlanePose(float x, float y, float radians, long stamp)
     {
         if (parent is not null)
         {
             Position = new Vector3(x, y, Position.Z);
             RotationZ = radians / Rotations.DegreesToRadians;
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(radians * 0.5f);
+            localPosition = new Vector3(x, y, localPosition.Z);
+            localRotation = new Quaternion(0f, 0f, sin, cos);
+        }
+
+        TransformVersion = stamp;
+    }
+
+    /// <summary>World position, rotation and scale in one read (a root object's are its own values).</summary>
+    internal void GetPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (parent is null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
             return;
         }
 
-        var (sin, cos) = MathF.SinCos(radians * 0.5f);
-        localPosition = new Vector3(x, y, localPosition.Z);
-        localRotation = new Quaternion(0f, 0f, sin, cos);
-        Touch();
+        position = Position;
+        rotation = Rotation;
+        scale = LossyScale;
     }
 
     /// <summary>Moves the object along its own axes (its world rotation applied to the delta).</summary>
@@ -193,6 +211,12 @@ public sealed class SceneObject
 
     // Tests run engines on several threads at once; the stamps stay unique across them.
     private void Touch() => TransformVersion = Interlocked.Increment(ref transformStamps);
+
+    /// <summary>
+    /// <paramref name="count"/> fresh stamps in a row, the first returned: a writer of many objects (physics after a
+    /// step) takes them with one locked add rather than one each, and its writes stay in order among all others.
+    /// </summary>
+    internal static long ReserveStamps(int count) => Interlocked.Add(ref transformStamps, count) - count + 1;
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 

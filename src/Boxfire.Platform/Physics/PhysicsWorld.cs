@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
@@ -11,7 +12,12 @@ namespace Boxfire.Platform.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World world;
+    // One entry a body, walked twice a step: kept as plain values in one array, with nothing to follow but the
+    // object and the body themselves.
     private readonly List<BodyLink> links = [];
+
+    // The rigid bodies given a force since the last step, so a step does not ask every body for one.
+    private readonly List<RigidBody> forced = [];
     private readonly List<(Collider A, Collider B)> begun = [];
     private readonly HashSet<long> ignoredPairs = [];
     private int nextColliderId = 1;
@@ -73,13 +79,12 @@ public sealed class PhysicsWorld
                 body.Mass = rb.Mass;
             }
 
-            rb.Body = body;
+            rb.JoinWorld(this, body);
         }
 
         body.Tag = obj;
         body.Enabled = obj.ActiveInHierarchy;
-        var link = new BodyLink(obj, body, rb, colliders.ToArray()) { SyncedVersion = obj.ChainVersion };
-        links.Add(link);
+        links.Add(new BodyLink(obj, body, rb, colliders.ToArray(), kind != BodyType.Static) { SyncedVersion = obj.ChainVersion });
     }
 
     /// <summary>
@@ -98,10 +103,7 @@ public sealed class PhysicsWorld
                     c.Fixture = null;
                 }
 
-                if (links[i].RigidBody is { } rb)
-                {
-                    rb.Body = null;
-                }
+                links[i].RigidBody?.LeaveWorld();
 
                 links.RemoveAt(i);
                 return;
@@ -111,7 +113,7 @@ public sealed class PhysicsWorld
 
     internal void SetEnabled(SceneObject obj, bool enabled)
     {
-        foreach (var l in links)
+        foreach (ref readonly var l in CollectionsMarshal.AsSpan(links))
         {
             if (l.Object == obj)
             {
@@ -138,11 +140,15 @@ public sealed class PhysicsWorld
     }
 
 
+    /// <summary>A rigid body of this world was given a force: it is applied at the next step.</summary>
+    internal void QueueForce(RigidBody rb) => forced.Add(rb);
+
     /// <summary>One fixed step: push scripted moves to bodies, apply this step's forces, step, pull the results.</summary>
     internal void Step(float dt)
     {
         begun.Clear();
-        foreach (var l in links)
+        var all = CollectionsMarshal.AsSpan(links);
+        foreach (ref var l in all)
         {
             if (l.Object.ChainVersion > l.SyncedVersion)
             {
@@ -150,21 +156,35 @@ public sealed class PhysicsWorld
                 l.Body.SetTransform(new(p.X, p.Y), l.Object.RotationZ * Rotations.DegreesToRadians);
                 l.Body.Awake = true;
             }
-
-            l.RigidBody?.ApplyPendingForce();
         }
 
+        foreach (var rb in forced)
+        {
+            rb.ApplyPendingForce();
+        }
+
+        forced.Clear();
         world.Step(dt);
 
-        foreach (var l in links)
+        long stamp = SceneObject.ReserveStamps(all.Length);
+        foreach (ref var l in all)
         {
-            if (l.Body.BodyType != BodyType.Static && l.Body.Enabled)
+            var body = l.Body;
+            if (l.Moves && body.Enabled)
             {
-                var p = l.Body.Position;
-                l.Object.SetPlanePose(p.X, p.Y, l.Body.Rotation);
+                // A sleeping body stands where the last pose put its object; the step it fell asleep in still moved it.
+                bool awake = body.Awake;
+                if (awake || !l.RestingPoseWritten)
+                {
+                    var p = body.Position;
+                    l.Object.SetPlanePose(p.X, p.Y, body.Rotation, stamp);
+                }
+
+                l.RestingPoseWritten = !awake;
             }
 
             l.SyncedVersion = l.Object.ChainVersion;
+            stamp++;
         }
     }
 
@@ -183,16 +203,22 @@ public sealed class PhysicsWorld
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private sealed class BodyLink(SceneObject obj, Body body, RigidBody? rb, Collider[] colliders)
+    private struct BodyLink(SceneObject obj, Body body, RigidBody? rb, Collider[] colliders, bool moves)
     {
-        public SceneObject Object { get; } = obj;
+        public readonly SceneObject Object = obj;
 
-        public Body Body { get; } = body;
+        public readonly Body Body = body;
 
-        public RigidBody? RigidBody { get; } = rb;
+        public readonly RigidBody? RigidBody = rb;
 
-        public Collider[] Colliders { get; } = colliders;
+        public readonly Collider[] Colliders = colliders;
 
-        public long SyncedVersion { get; set; }
+        /// <summary>Not static: the step moves it (a static body's kind never changes).</summary>
+        public readonly bool Moves = moves;
+
+        public long SyncedVersion;
+
+        /// <summary>The object holds the pose of the body as it fell asleep: nothing to copy until it wakes.</summary>
+        public bool RestingPoseWritten;
     }
 }

@@ -34,8 +34,10 @@ public sealed class RigidBody : Component
     public bool CanSleep = true;
 
     private Vector2 pendingForce;
+    private PhysicsWorld? world;
+    private bool forceQueued;
 
-    internal Body? Body { get; set; }
+    internal Body? Body { get; private set; }
 
     public Vector2 Velocity
     {
@@ -64,10 +66,32 @@ public sealed class RigidBody : Component
     public float BodyMass => Body?.Mass ?? Mass;
 
     /// <summary>A force in newtons applied at the centre of mass during the next fixed step.</summary>
-    public void AddForce(Vector2 force) => pendingForce += force;
+    public void AddForce(Vector2 force)
+    {
+        pendingForce += force;
+        QueueForce();
+    }
+
+    /// <summary>The body is made in a world; a force given before it acts at that world's next step.</summary>
+    internal void JoinWorld(PhysicsWorld physics, Body body)
+    {
+        world = physics;
+        Body = body;
+        if (pendingForce != Vector2.Zero)
+        {
+            QueueForce();
+        }
+    }
+
+    internal void LeaveWorld()
+    {
+        world = null;
+        Body = null;
+    }
 
     internal void ApplyPendingForce()
     {
+        forceQueued = false;
         if (Body is not null && pendingForce != Vector2.Zero)
         {
             Body.ApplyForce(pendingForce.ToAether());
@@ -75,5 +99,14 @@ public sealed class RigidBody : Component
         }
 
         pendingForce = Vector2.Zero;
+    }
+
+    private void QueueForce()
+    {
+        if (!forceQueued && world is not null)
+        {
+            forceQueued = true;
+            world.QueueForce(this);
+        }
     }
 }

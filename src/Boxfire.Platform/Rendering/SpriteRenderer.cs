@@ -26,15 +26,12 @@ public sealed class SpriteRenderer : Component
     /// <summary>World-space axis-aligned bounds, taking the object's rotation into account.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {
-        var o = SceneObject;
-        Vector3 s = o.LossyScale;
+        SceneObject.GetPose(out Vector3 at, out Quaternion q, out Vector3 s);
         Vector2 half = new(MathF.Abs(Size.X * s.X) * 0.5f, MathF.Abs(Size.Y * s.Y) * 0.5f);
         // The rotation's cosine and sine straight from its quaternion (about z: w = cos a/2, z = sin a/2), with no
         // angle and no trigonometry: this runs for every sprite every frame.
-        Quaternion q = o.Rotation;
         float c = MathF.Abs((q.W * q.W) - (q.Z * q.Z)), sn = MathF.Abs(2f * q.W * q.Z);
         Vector2 ext = new(half.X * c + half.Y * sn, half.X * sn + half.Y * c);
-        Vector3 at = o.Position;
         Vector2 p = new(at.X, at.Y);
         return (p - ext, p + ext);
     }

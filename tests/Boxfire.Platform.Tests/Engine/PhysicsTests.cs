@@ -140,4 +140,49 @@ public sealed class PhysicsTests
         Assert.Equal(restY, box.Y, 0.05f);
         Assert.Equal(0f, h.Find("Carrier/Box")!.LocalPosition.X, 0.05f);
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("pushed")]
+    public void A_sleeping_body_leaves_its_object_where_it_came_to_rest_until_a_move_or_a_force_wakes_it(string wake)
+    {
+        using var h = TestScene.Run("drop");
+        var box = h.Find("Box")!;
+        var rb = h.Get<RigidBody>("Box");
+        h.Step(300);
+        Assert.False(rb.Body!.Awake, "the box should have fallen asleep on the ground");
+        HoldsPoseOf(rb.Body, box);
+        Vector3 rest = box.Position;
+        h.Step(10);
+        Assert.Equal(rest, box.Position);
+
+        if (wake == "moved")
+        {
+            box.Position = new Vector3(1f, 1f, 0f);
+        }
+        else
+        {
+            rb.AddForce(new Vector2(0f, 300f));
+        }
+
+        h.Step();
+        Assert.True(rb.Body.Awake);
+        HoldsPoseOf(rb.Body, box);
+        Assert.True(box.Position.Y > rest.Y, $"the box should be off the ground, at {box.Position}");
+
+        // It falls back, comes to rest again and is put where it lies the step it falls asleep.
+        h.Step(600);
+        Assert.False(rb.Body.Awake);
+        HoldsPoseOf(rb.Body, box);
+        Assert.Equal(rest.Y, box.Position.Y, 0.02f);
+    }
+
+    // The object's transform is exactly the body's pose: its position, and its rotation about z from the body's angle.
+    private static void HoldsPoseOf(nkast.Aether.Physics2D.Dynamics.Body body, SceneObject o)
+    {
+        Assert.Equal(body.Position.X, o.Position.X);
+        Assert.Equal(body.Position.Y, o.Position.Y);
+        var (sin, cos) = MathF.SinCos(body.Rotation * 0.5f);
+        Assert.Equal(new Quaternion(0f, 0f, sin, cos), o.Rotation);
+    }
 }
