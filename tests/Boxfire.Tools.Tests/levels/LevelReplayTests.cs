@@ -10,6 +10,15 @@ public sealed class LevelReplayTests
         var failed = Levels.FailedRuns("replay");
         Assert.True(failed.Count == 0, "levels whose stored runs no longer reach gold or every box:\n" + string.Join("\n", failed));
     }
+
+    // A redesign that cannot be won whole again has to be found here, not by a completionist: every level keeps
+    // a proof that every box can be scored (the replay above checks the proof is for its current layout).
+    [Fact]
+    public void Every_level_has_a_stored_diamond_run()
+    {
+        var missing = Levels.SceneNames().Where(n => Solution.Read(Levels.Repo.Content, n, Solution.Diamond) is null).ToList();
+        Assert.True(missing.Count == 0, "levels without a stored diamond run: " + string.Join(", ", missing));
+    }
 }
 
 [Collection(LevelPlayCollection.Name)]
