@@ -177,9 +177,11 @@ public sealed class HostileContentTests(HostileContentRuns runs, ITestOutputHelp
 
 /// <summary>
 /// Every case's run, started together when the class begins (three at a time, each on a display and in a content
-/// copy of its own), so a case waits for its own run rather than for every run before it.
+/// copy of its own), so a case waits for its own run rather than for every run before it. The class waits for
+/// every run it started before it is let go, so a filtered run that asked for one case leaves no display, sound
+/// server or folder of the others behind.
 /// </summary>
-public sealed class HostileContentRuns
+public sealed class HostileContentRuns : IDisposable
 {
     private const int SideBySide = 3;
 
@@ -216,4 +218,13 @@ public sealed class HostileContentRuns
     }
 
     public (int Code, string Log, string Described) Of(string what) => runs[what].GetAwaiter().GetResult();
+
+    public void Dispose()
+    {
+        foreach (var run in runs.Values)
+        {
+            // Each run cleans up in its own finally blocks; its outcome is its own case's to report.
+            run.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+        }
+    }
 }
