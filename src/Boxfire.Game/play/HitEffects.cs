@@ -14,8 +14,6 @@ namespace Boxfire.Game.Play;
 /// </summary>
 public sealed class HitEffects : Behaviour
 {
-    public static HitEffects? instance;
-
     public Template? puff;
 
     public Template? burst;
@@ -46,22 +44,13 @@ public sealed class HitEffects : Behaviour
     // finds them, or nothing in a scene without them (the main menu), with no search of the scene.
     private static readonly ConditionalWeakTable<Scene, HitEffects> byScene = [];
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        byScene.AddOrUpdate(Scene, this);
-    }
+    protected override void OnCreate() => byScene.AddOrUpdate(Scene, this);
 
     protected override void OnDestroyed()
     {
         if (byScene.TryGetValue(Scene, out var mine) && mine == this)
         {
             byScene.Remove(Scene);
-        }
-
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

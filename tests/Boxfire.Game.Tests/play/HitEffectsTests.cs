@@ -33,8 +33,8 @@ public sealed class HitEffectsTests
         }
 
         Assert.True(box.IsDestroyed);
-        Assert.Equal(1, HitEffects.instance!.Scored);
-        Assert.Equal(0, HitEffects.instance.Lost);
+        Assert.Equal(1, HitEffects.Of(h.Scene)!.Scored);
+        Assert.Equal(0, HitEffects.Of(h.Scene)!.Lost);
         Assert.Equal(1, Showing(h, "burst"));
         Assert.Equal(1, Showing(h, "plusOne"));
         Assert.Equal(0, Showing(h, "puff"));
@@ -64,8 +64,8 @@ public sealed class HitEffectsTests
         }
 
         Assert.True(box.IsDestroyed);
-        Assert.Equal(1, HitEffects.instance!.Lost);
-        Assert.Equal(0, HitEffects.instance.Scored);
+        Assert.Equal(1, HitEffects.Of(h.Scene)!.Lost);
+        Assert.Equal(0, HitEffects.Of(h.Scene)!.Scored);
         Assert.Equal(1, Showing(h, "puff"));
         Assert.Equal(0, Showing(h, "burst") + Showing(h, "plusOne"));
         var ghost = h.Scene.AllObjects.First(o => o.Name == "puff" && o.ActiveInHierarchy).GetChild(0)!.GetComponent<SpriteRenderer>()!;
@@ -86,7 +86,7 @@ public sealed class HitEffectsTests
     public void More_effects_at_once_than_the_pool_holds_reuse_the_oldest_and_create_nothing()
     {
         using var h = Launch();
-        var effects = HitEffects.instance!;
+        var effects = HitEffects.Of(h.Scene)!;
         int objects = h.Scene.AllObjects.Count;
         var box = h.Find("Box_C1a")!;
         for (int i = 0; i < effects.poolSize + 3; i++)

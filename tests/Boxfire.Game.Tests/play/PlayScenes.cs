@@ -39,7 +39,6 @@ internal static class PlayScenes
         GunController.instance = null;
         AudioManager.instance = null;
         Localization.instance = null;
-        HitEffects.instance = null;
     }
 
     /// <summary>
