@@ -34,7 +34,11 @@ internal sealed class Renderer : IDisposable
         pictures = new UiPictures(text, textures, clip);
         ui = new UiRenderer(scene, textures, text, pictures);
         gui = new GuiRenderer(text);
-        scene.Scenes.SceneLoaded += _ => textures.Preload(scene.Resources.KnownSprites());
+        scene.Scenes.SceneLoaded += _ =>
+        {
+            pictures.Clear();
+            textures.Preload(scene.Resources.KnownSprites());
+        };
     }
 
     /// <summary>Loads the pictures of the scene already running, taking those decoded early (later scenes' load as they open).</summary>

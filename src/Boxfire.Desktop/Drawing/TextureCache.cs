@@ -20,6 +20,10 @@ namespace Boxfire.Desktop.Drawing;
 /// mipmap generation costs tens of milliseconds per picture on a software renderer. A picture far larger than the
 /// window may come with a copy at the window's size (<see cref="EarlyPictures.PrepareFirstShowing"/>), shown until
 /// the mipmapped one replaces it.
+/// A picture that the world alone draws, and never at less than <see cref="MipmapsBelowScale"/> of its size, gets
+/// no mipmaps: they would never be sampled (the menu's sky, 1920x1080, is drawn 1872x921 in a 1280x720 window;
+/// its mipmaps were 2.8 MB) and would only blur it. Should it later be drawn smaller (a smaller window), its file is
+/// decoded again and its mipmaps made then, as at the start.
 /// </remarks>
 internal sealed class TextureCache(EngineLog log) : IDisposable
 {
@@ -36,7 +40,15 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
     // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
     private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsToMake = new();
-    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsMade = new();
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image, bool Mipmapped)> mipmapsMade = new();
+
+    // Uploaded pictures whose mipmaps are not decided yet (made unless the world alone draws them, large enough),
+    // with the frame of their upload: decided once a frame has drawn them.
+    private readonly List<(Sprite Sprite, Image Image, int Frame)> undecided = [];
+    private int frame;
+
+    /// <summary>A picture drawn by the world at this fraction of its size or more (on both sides) needs no mipmaps.</summary>
+    public const float MipmapsBelowScale = 0.75f;
     private Task mipmapWorker = Task.CompletedTask;
     private volatile bool disposed;
 
@@ -60,12 +72,65 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     /// </summary>
     public Texture2D? Get(Sprite sprite)
     {
-        switch (sprite.RendererData)
+        if (sprite.RendererData is LoadedTexture t)
         {
-            case LoadedTexture t:
-                return t.Texture;
-            case FailedTexture:
-                return Placeholder();
+            t.DrawnAnyHow = true;
+            if (t.Mipmaps == MipmapState.Skipped)
+            {
+                AskMipmaps(sprite, t);
+            }
+
+            return t.Texture;
+        }
+
+        var texture = Load(sprite);
+        if (sprite.RendererData is LoadedTexture first)
+        {
+            first.DrawnAnyHow = true;
+        }
+
+        return texture;
+    }
+
+    /// <summary>
+    /// <see cref="Get(Sprite)"/> for the world, which draws the picture <paramref name="width"/> x
+    /// <paramref name="height"/> pixels: one drawn only so, no smaller than <see cref="MipmapsBelowScale"/> of its
+    /// size, needs no mipmaps.
+    /// </summary>
+    public Texture2D? Get(Sprite sprite, float width, float height)
+    {
+        if (sprite.RendererData is not LoadedTexture t)
+        {
+            var texture = Load(sprite);
+            if (sprite.RendererData is LoadedTexture first)
+            {
+                first.SeenAt(width, height);
+            }
+
+            return texture;
+        }
+
+        if (t.SeenAt(width, height) && t.Mipmaps == MipmapState.Skipped)
+        {
+            AskMipmaps(sprite, t);
+        }
+
+        return t.Texture;
+    }
+
+    // A picture kept without mipmaps is drawn smaller after all (or by the UI): its mipmaps are made now.
+    private void AskMipmaps(Sprite sprite, LoadedTexture t)
+    {
+        t.Mipmaps = MipmapState.Asked;
+        pendingMipmaps++;
+        mipmapsToMake.Enqueue((sprite, default));
+    }
+
+    private Texture2D? Load(Sprite sprite)
+    {
+        if (sprite.RendererData is FailedTexture)
+        {
+            return Placeholder();
         }
 
         loading.Start();
@@ -145,6 +210,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()
     {
+        frame++;
         showingNewPictures = holdSwaps;
         if (holdSwaps)
         {
@@ -157,13 +223,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         while (mipmapsMade.TryDequeue(out var made))
         {
             pendingMipmaps--;
-            if (made.Sprite.RendererData is not LoadedTexture old)
+            if (made.Sprite.RendererData is not LoadedTexture old || !HasPixels(made.Image))
             {
                 Raylib.UnloadImage(made.Image);
                 continue;
             }
 
-            var texture = Upload(made.Image, TextureFilter.Trilinear);
+            var texture = Upload(made.Image, made.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.UnloadImage(made.Image);
             for (int i = 0; i < loaded.Count; i++)
             {
@@ -174,7 +240,8 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             }
 
             Raylib.UnloadTexture(old.Texture);
-            made.Sprite.RendererData = new LoadedTexture(texture);
+            old.Texture = texture;
+            old.Mipmaps = made.Mipmapped ? MipmapState.Made : old.Mipmaps == MipmapState.Asked ? MipmapState.Asked : MipmapState.Skipped;
             break;
         }
 
@@ -186,13 +253,22 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     {
         disposed = true;
         mipmapWorker.Wait();
-        foreach (var queue in new[] { mipmapsToMake, mipmapsMade })
+        while (mipmapsToMake.TryDequeue(out var item))
         {
-            while (queue.TryDequeue(out var item))
-            {
-                Raylib.UnloadImage(item.Image);
-            }
+            Raylib.UnloadImage(item.Image);
         }
+
+        while (mipmapsMade.TryDequeue(out var done))
+        {
+            Raylib.UnloadImage(done.Image);
+        }
+
+        foreach (var (_, image, _) in undecided)
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        undecided.Clear();
 
         foreach (var sprite in waiting)
         {
@@ -289,10 +365,10 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         loaded.Add(texture);
-        sprite.RendererData = new LoadedTexture(texture);
+        sprite.RendererData = new LoadedTexture(texture, image.Width, image.Height);
         if (image.Width > 1 || image.Height > 1)
         {
-            mipmapsToMake.Enqueue((sprite, image));
+            undecided.Add((sprite, image, frame));
             pendingMipmaps++;
         }
         else
@@ -312,7 +388,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     private void StartMipmapWorker()
     {
         // Not while the frame that first shows a scene is drawn: the renderer's own threads need the cores then.
-        if (holdSwaps || showingNewPictures || !mipmapWorker.IsCompleted || mipmapsToMake.IsEmpty)
+        if (holdSwaps || showingNewPictures || !mipmapWorker.IsCompleted)
+        {
+            return;
+        }
+
+        Decide();
+        if (mipmapsToMake.IsEmpty)
         {
             return;
         }
@@ -323,15 +405,62 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             Parallel.ForEach(Drain(), item =>
             {
                 var image = item.Image;
-                if (!disposed)
+                if (!HasPixels(image) && !disposed)
+                {
+                    // Its sharp picture was let go once it needed no mipmaps: read it again.
+                    image = PictureDecoder.Decode(item.Sprite.FilePath!, out _) ?? default;
+                }
+
+                if (!disposed && HasPixels(image))
                 {
                     Raylib.ImageMipmaps(ref image);
                 }
 
-                mipmapsMade.Enqueue((item.Sprite, image));
+                mipmapsMade.Enqueue((item.Sprite, image, true));
             });
         });
     }
+
+    // After the frame that first shows them: pictures the world alone has drawn, never much smaller than their size,
+    // keep their sharp picture without mipmaps (uploaded in full when a smaller copy was shown first); the others,
+    // drawn by the UI, drawn smaller, or not drawn by the frame after their upload, get their mipmaps.
+    private void Decide()
+    {
+        int kept = 0;
+        for (int i = 0; i < undecided.Count; i++)
+        {
+            var (sprite, image, uploaded) = undecided[i];
+            if (uploaded == frame)
+            {
+                undecided[kept++] = (sprite, image, uploaded); // not drawn yet: decided at the next frame
+            }
+            else if (sprite.RendererData is not LoadedTexture t)
+            {
+                pendingMipmaps--;
+                Raylib.UnloadImage(image);
+            }
+            else if (t.DrawnAnyHow || !t.DrawnByWorld || t.Mipmaps == MipmapState.Asked)
+            {
+                t.Mipmaps = MipmapState.Asked;
+                mipmapsToMake.Enqueue((sprite, image));
+            }
+            else if (t.Texture.Width < image.Width || t.Texture.Height < image.Height)
+            {
+                t.Mipmaps = MipmapState.Skipped;
+                mipmapsMade.Enqueue((sprite, image, false));
+            }
+            else
+            {
+                pendingMipmaps--;
+                t.Mipmaps = MipmapState.Skipped;
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        undecided.RemoveRange(kept, undecided.Count - kept);
+    }
+
+    private static unsafe bool HasPixels(Image image) => image.Data != null;
 
     private IEnumerable<(Sprite Sprite, Image Image)> Drain()
     {
@@ -341,7 +470,39 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
     }
 
-    private sealed record LoadedTexture(Texture2D Texture);
+    private enum MipmapState
+    {
+        Undecided,
+        Asked,
+        Made,
+        Skipped,
+    }
+
+    // A picture on the GPU, and how it has been drawn so far.
+    private sealed class LoadedTexture(Texture2D texture, int width, int height)
+    {
+        public Texture2D Texture { get; set; } = texture;
+
+        public MipmapState Mipmaps { get; set; }
+
+        /// <summary>Drawn by a part that gives no drawn size (the UI): it gets mipmaps.</summary>
+        public bool DrawnAnyHow { get; set; }
+
+        public bool DrawnByWorld { get; private set; }
+
+        /// <summary>Notes a world drawing at this size in pixels; true when that is small enough to need mipmaps.</summary>
+        public bool SeenAt(float drawnWidth, float drawnHeight)
+        {
+            DrawnByWorld = true;
+            bool small = MathF.Min(MathF.Abs(drawnWidth) / width, MathF.Abs(drawnHeight) / height) < MipmapsBelowScale;
+            if (small && Mipmaps == MipmapState.Undecided)
+            {
+                Mipmaps = MipmapState.Asked;
+            }
+
+            return small;
+        }
+    }
 
     // A decoded picture, with its copy at the window's size when it is far larger than the window.
     private readonly record struct Prepared(Image Full, Image? Preview)

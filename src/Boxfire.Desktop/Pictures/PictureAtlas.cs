@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -6,23 +7,36 @@ namespace Boxfire.Desktop.Pictures;
 /// <summary>
 /// One texture holding the UI's rendered pictures (outlined texts, images), so the whole UI is drawn from a single
 /// texture: on a software renderer every change of texture within a frame costs about as much as drawing a small
-/// picture. A copy of the pixels is kept, so when no place is left the atlas packs the live pictures afresh (and
-/// grows, up to <see cref="MaxSide"/>) without rendering anything again.
+/// picture. When no place is left the atlas packs the live pictures afresh from its own pixels, read back from the
+/// texture, without rendering anything again; no copy of the pixels stays in memory (it was as large as the
+/// texture, and a second one was kept for the next packing).
 /// </summary>
+/// <remarks>
+/// A packing takes the smallest size, from <see cref="FirstSide"/> square up to <see cref="MaxSide"/> square and
+/// doubling the width and the height in turn, that holds the pictures with as much room again to spare: so the
+/// next few new pictures do not pack it afresh at once, and an atlas whose pictures have gone shrinks. The menu's
+/// pictures fill a 1024x512 atlas, not a 1024x1024 one. A scene change (<see cref="Clear"/>) lets every picture
+/// go: the last scene's would otherwise crowd the new scene's for seconds, and the atlas grew to 2048x2048 over
+/// a few restarts of a level.
+/// </remarks>
 internal sealed class PictureAtlas : IDisposable
 {
     public const int FirstSide = 512;
     public const int MaxSide = 2048;
 
+    /// <summary>An atlas is packed afresh with its pictures taking at most 1 / this of it.</summary>
+    public const int Room = 2;
+
     private readonly List<AtlasRegion> live = [];
     private readonly RepackScratch scratch = new();
-    private ShelfPacker packer = new(FirstSide);
-    private RColor[] mirror = [];
+    private ShelfPacker packer = new(FirstSide, FirstSide);
     private Texture2D texture;
 
     public Texture2D Texture => texture;
 
-    public int Side => packer.Side;
+    public int Width => packer.Width;
+
+    public int Height => packer.Height;
 
     public int Count => live.Count;
 
@@ -38,8 +52,7 @@ internal sealed class PictureAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (texture.Id == 0)
         {
-            mirror = new RColor[packer.Side * packer.Side];
-            Create(packer.Side);
+            Create(packer.Width, packer.Height, ReadOnlySpan<RColor>.Empty);
         }
 
         var region = new AtlasRegion(width, height);
@@ -52,12 +65,6 @@ internal sealed class PictureAtlas : IDisposable
             return null;
         }
 
-        int side = packer.Side;
-        for (int y = 0; y < height; y++)
-        {
-            pixels.Slice(y * width, width).CopyTo(mirror.AsSpan((region.Y + y) * side + region.X, width));
-        }
-
         Raylib.UpdateTextureRec(texture, new Rectangle(region.X, region.Y, width, height), pixels[..(width * height)]);
         live.Add(region);
         return region;
@@ -66,51 +73,38 @@ internal sealed class PictureAtlas : IDisposable
     /// <summary>Gives the region's place back (for good at the next packing).</summary>
     public void Free(AtlasRegion region) => live.Remove(region);
 
-    public void Dispose()
+    /// <summary>
+    /// Lets every picture go and starts again at the first size, for a scene change: the owners of the pictures
+    /// have let them go (their regions are not drawn again).
+    /// </summary>
+    public void Clear()
     {
-        if (texture.Id != 0)
+        live.Clear();
+        if (packer.Width == FirstSide && packer.Height == FirstSide)
         {
-            Raylib.UnloadTexture(texture);
-            texture = default;
+            packer.Reset();
+            return;
         }
 
+        scratch.SparePacker = packer;
+        packer = new ShelfPacker(FirstSide, FirstSide);
+        Unload();
+    }
+
+    public void Dispose()
+    {
+        Unload();
         live.Clear();
     }
 
-    /// <summary>Packs the live regions and the new one afresh, in a larger atlas if need be; false when they cannot all fit.</summary>
-    private bool Repack(AtlasRegion added)
-    {
-        int oldSide = packer.Side;
-        var moved = Repacked(live, mirror, oldSide, added, MaxSide, out var into, scratch);
-        if (moved is null)
-        {
-            return false;
-        }
-
-        scratch.SpareMirror = mirror;
-        scratch.SparePacker = packer;
-        packer = into!;
-        if (into!.Side != oldSide)
-        {
-            Raylib.UnloadTexture(texture);
-            Create(into.Side);
-        }
-
-        mirror = moved;
-        Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, into.Side, into.Side), new ReadOnlySpan<RColor>(mirror));
-        return true;
-    }
-
     /// <summary>
-    /// Packs the live regions and a new one afresh, tallest first, in the smallest side from the current one up to
-    /// <paramref name="maxSide"/> that holds them all: moves the live regions' pixels into a new mirror of that side
-    /// and every region (the new one too) to its new place. Null, with nothing changed, when they cannot all fit.
-    /// The mirror and the packer come from <paramref name="scratch"/> when it holds spare ones of the size.
+    /// Finds the size and places for the live regions and a new one packed afresh, tallest first: the smallest size
+    /// from <paramref name="firstSide"/> square up to <paramref name="maxSide"/> square that holds them all with
+    /// <see cref="Room"/> times their area. The packer of that size is returned, and the new places are left in
+    /// <paramref name="scratch"/> for <see cref="Move"/>; null, with nothing changed, when no size holds them.
     /// </summary>
-    public static RColor[]? Repacked(
-        List<AtlasRegion> live, RColor[] mirror, int side, AtlasRegion added, int maxSide, out ShelfPacker? into, RepackScratch? scratch = null)
+    public static ShelfPacker? Packed(List<AtlasRegion> live, AtlasRegion added, int firstSide, int maxSide, RepackScratch scratch)
     {
-        scratch ??= new RepackScratch();
         var all = scratch.All;
         all.Clear();
         all.AddRange(live);
@@ -121,56 +115,143 @@ internal sealed class PictureAtlas : IDisposable
             scratch.Places = new (int X, int Y)[all.Count * 2];
         }
 
-        var places = scratch.Places;
-        for (int newSide = side; newSide <= maxSide; newSide *= 2)
+        long area = 0;
+        foreach (var r in all)
         {
-            var trial = scratch.PackerOf(newSide);
-            int placed = 0;
-            while (placed < all.Count && trial.Place(all[placed].Width, all[placed].Height) is { } at)
-            {
-                places[placed++] = at;
-            }
+            area += (long)(r.Width + ShelfPacker.Gap) * (r.Height + ShelfPacker.Gap);
+        }
 
-            if (placed < all.Count)
+        var places = scratch.Places;
+        for (int width = firstSide, height = firstSide; width <= maxSide && height <= maxSide;)
+        {
+            if ((long)width * height >= area * Room)
             {
-                continue;
-            }
-
-            var moved = scratch.MirrorOf(newSide);
-            for (int i = 0; i < all.Count; i++)
-            {
-                var r = all[i];
-                if (!ReferenceEquals(r, added))
+                var trial = scratch.PackerOf(width, height);
+                int placed = 0;
+                while (placed < all.Count && trial.Place(all[placed].Width, all[placed].Height) is { } at)
                 {
-                    for (int y = 0; y < r.Height; y++)
-                    {
-                        mirror.AsSpan((r.Y + y) * side + r.X, r.Width).CopyTo(moved.AsSpan((places[i].Y + y) * newSide + places[i].X, r.Width));
-                    }
+                    places[placed++] = at;
                 }
 
-                (r.X, r.Y) = places[i];
+                if (placed == all.Count)
+                {
+                    return trial;
+                }
             }
 
-            into = trial;
-            all.Clear();
-            return moved;
+            (width, height) = width == height ? (width * 2, height) : (width, height * 2);
         }
 
         all.Clear();
-        into = null;
         return null;
+    }
+
+    /// <summary>
+    /// Moves the pixels of the regions <see cref="Packed"/> placed, all but <paramref name="added"/> (which has none
+    /// yet), from <paramref name="from"/> (rows <paramref name="fromWidth"/> wide) to their new places in
+    /// <paramref name="to"/> (rows <paramref name="toWidth"/> wide), and every region to its new place.
+    /// </summary>
+    public static void Move(ReadOnlySpan<RColor> from, int fromWidth, Span<RColor> to, int toWidth, AtlasRegion added, RepackScratch scratch)
+    {
+        var all = scratch.All;
+        var places = scratch.Places;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            var (x, y) = places[i];
+            if (!ReferenceEquals(r, added))
+            {
+                for (int row = 0; row < r.Height; row++)
+                {
+                    from.Slice((r.Y + row) * fromWidth + r.X, r.Width).CopyTo(to.Slice((y + row) * toWidth + x, r.Width));
+                }
+            }
+
+            (r.X, r.Y) = (x, y);
+        }
+
+        all.Clear();
+    }
+
+    /// <summary>Packs the live regions and the new one afresh (see <see cref="Packed"/>); false when they cannot all fit.</summary>
+    private unsafe bool Repack(AtlasRegion added)
+    {
+        if (Packed(live, added, FirstSide, MaxSide, scratch) is not { } into)
+        {
+            return false;
+        }
+
+        int oldWidth = packer.Width, oldHeight = packer.Height;
+        var old = (RColor*)Rlgl.ReadTexturePixels(texture.Id, oldWidth, oldHeight, PixelFormat.UncompressedR8G8B8A8);
+        if (old == null)
+        {
+            scratch.All.Clear();
+            return false;
+        }
+
+        int length = into.Width * into.Height;
+        var moved = (RColor*)NativeMemory.AllocZeroed((nuint)length, (nuint)sizeof(RColor));
+        try
+        {
+            Move(new ReadOnlySpan<RColor>(old, oldWidth * oldHeight), oldWidth, new Span<RColor>(moved, length), into.Width, added, scratch);
+            if (into.Width != oldWidth || into.Height != oldHeight)
+            {
+                Unload();
+                Create(into.Width, into.Height, new ReadOnlySpan<RColor>(moved, length));
+            }
+            else
+            {
+                Raylib.UpdateTexture(texture, moved);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(moved);
+            Raylib.MemFree(old);
+        }
+
+        scratch.SparePacker = packer;
+        packer = into;
+        return true;
     }
 
     private static readonly Comparison<AtlasRegion> TallestFirst = static (a, b) => b.Height.CompareTo(a.Height);
 
-    /// <summary>A blank texture of the side; the mirror is the caller's (a packing afresh brings its own).</summary>
-    private void Create(int side)
+    /// <summary>A width x height texture of the pixels given, or cleared when none are.</summary>
+    private unsafe void Create(int width, int height, ReadOnlySpan<RColor> pixels)
     {
-        Image blank = Raylib.GenImageColor(side, side, new RColor(0, 0, 0, 0));
-        texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        void* blank = pixels.IsEmpty ? NativeMemory.AllocZeroed((nuint)(width * height), (nuint)sizeof(RColor)) : null;
+        try
+        {
+            fixed (RColor* given = pixels)
+            {
+                var image = new Image
+                {
+                    Data = blank != null ? blank : given,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(blank);
+        }
+
         // Pictures are drawn pixel for pixel at whole pixels: nearest sampling is exact, and the cheapest.
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    private void Unload()
+    {
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
     }
 }

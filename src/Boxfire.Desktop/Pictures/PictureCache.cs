@@ -122,7 +122,10 @@ internal class PictureCache<TKey, TPicture>(IPicturePainter<TKey, TPicture> pain
         expired.Clear();
     }
 
-    public void Dispose()
+    public void Dispose() => Clear();
+
+    /// <summary>Frees every picture (a scene change: its owners will not be drawn again).</summary>
+    public void Clear()
     {
         foreach (var entry in entries.Values)
         {

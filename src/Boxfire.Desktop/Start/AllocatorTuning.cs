@@ -49,17 +49,27 @@ internal static partial class AllocatorTuning
         }
     }
 
+    /// <summary>The steps of <see cref="Settle"/>, one a frame.</summary>
+    public const int SettleSteps = 2;
+
     /// <summary>
     /// Once the start is over (first frames drawn, every picture uploaded), and again after each scene load once its
-    /// pictures are in: what the start or the load left behind goes back to the system. The managed heap is
-    /// collected and compacted (the start leaves it about half garbage, which no steady frame would ever collect,
-    /// since steady frames allocate nothing) and the C heap trimmed (decoded pictures, the warm-up block). From
-    /// then on a heap keeps at most <see cref="SettledKeptFreeBytes"/> free at its end. A few milliseconds, once
-    /// a load, in a frame that loads nothing.
+    /// pictures are in: what the start or the load left behind goes back to the system, in two steps on two frames,
+    /// so neither makes a frame late. Step 0 collects and compacts the managed heap and gives its free memory back
+    /// (the start leaves it about half garbage, which no steady frame would ever collect, since steady frames
+    /// allocate nothing; a collection that is not aggressive keeps 15-30 MB more). Step 1 trims the C heap
+    /// (decoded pictures, the warm-up block); from then on a heap keeps at most <see cref="SettledKeptFreeBytes"/>
+    /// free at its end. After a level load each step takes 1-4 ms; after the start, with its garbage, the first
+    /// takes 10-25 ms and the second 4-15 ms (native build, load 10-40).
     /// </summary>
-    public static void Settle()
+    public static void Settle(int step)
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (step == 0)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return;
+        }
+
         if (!OperatingSystem.IsLinux())
         {
             return;

@@ -21,7 +21,7 @@ internal sealed class DesktopShell(ShellOptions options)
     private FrameMeters? meters;
     private byte[]? lastFrame;
     private int frames;
-    private bool settled; // memory given back since the start or the last scene load
+    private int settleStepsLeft = AllocatorTuning.SettleSteps; // memory to give back after the start or the last scene load
     private int width;
     private int height;
 
@@ -37,7 +37,7 @@ internal sealed class DesktopShell(ShellOptions options)
             (width, height) = (start.WindowWidth, start.WindowHeight);
             meters = new FrameMeters(start.Renderer!, options.PairedBare, options.Frames);
             meters.Start();
-            start.Engine!.Scene.Scenes.SceneLoaded += _ => settled = false;
+            start.Engine!.Scene.Scenes.SceneLoaded += _ => settleStepsLeft = AllocatorTuning.SettleSteps;
             start.Signals!.StartIsOver();
             return true;
         }
@@ -135,10 +135,9 @@ internal sealed class DesktopShell(ShellOptions options)
         {
             DrawFrame(engine, deltaTime, last);
             meters.FrameEnded(frames);
-            if (!settled && meters.Steady && start.Renderer!.Textures.Pending == 0)
+            if (settleStepsLeft > 0 && meters.Steady && start.Renderer!.Textures.Pending == 0)
             {
-                settled = true;
-                AllocatorTuning.Settle();
+                AllocatorTuning.Settle(AllocatorTuning.SettleSteps - settleStepsLeft--);
             }
             if (frames == 1)
             {

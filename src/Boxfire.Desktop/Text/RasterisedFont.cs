@@ -43,7 +43,7 @@ internal sealed unsafe class RasterisedFont(string? file, int codepointCount, Ra
         return fonts;
     }
 
-    /// <summary>One size: the glyphs (each holding its own picture), their places in the atlas, and the atlas.</summary>
+    /// <summary>One size: the glyphs (their metrics), their places in the atlas, and the atlas.</summary>
     public readonly struct Atlas
     {
         private readonly GlyphInfo* glyphs;
@@ -63,7 +63,7 @@ internal sealed unsafe class RasterisedFont(string? file, int codepointCount, Ra
             this.picture = picture;
         }
 
-        /// <summary>What raylib's font loader does before its upload; null when the file holds no usable glyphs.</summary>
+        /// <summary>What raylib's font loader does before its upload, less the glyphs' own pictures; null when the file holds no usable glyphs.</summary>
         public static Atlas? Make(byte[] fontFile, int size, int[] codepoints, int padding)
         {
             GlyphInfo* glyphs;
@@ -101,11 +101,12 @@ internal sealed unsafe class RasterisedFont(string? file, int codepointCount, Ra
                 Raylib.ImageCrop(ref picture, new Rectangle(0, 0, picture.Width, height));
             }
 
-            // As raylib keeps them: each glyph's own picture cut from the atlas (used when text is drawn into a picture).
+            // Each glyph's own picture is let go once it is in the atlas: text is drawn from the atlas texture alone
+            // (pictures of text are drawn on the GPU too), and raylib's copies of them cut from the atlas held 0.8 MB.
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
+                glyphs[i].Image = default;
             }
 
             return new Atlas(glyphs, recs, codepoints.Length, size, padding, picture);

@@ -5,69 +5,82 @@ namespace Boxfire.Desktop.Tests.Shell;
 
 public sealed class PictureAtlasTests
 {
-    [Fact]
-    public void Shelves_place_rectangles_inside_the_square_without_overlap_until_it_is_full()
+    [Theory]
+    [InlineData(128, 128)]
+    [InlineData(256, 64)]
+    public void Shelves_place_rectangles_inside_the_area_without_overlap_until_it_is_full(int width, int height)
     {
-        var packer = new ShelfPacker(128);
+        var packer = new ShelfPacker(width, height);
         var placed = new List<(int X, int Y, int W, int H)>();
         var rng = new Random(7);
-        while (true)
+        for (int misses = 0; misses < 20;)
         {
             int w = rng.Next(4, 40), h = rng.Next(4, 40);
             if (packer.Place(w, h) is not { } at)
             {
-                break;
+                misses++;
+                continue;
             }
 
             placed.Add((at.X, at.Y, w, h));
         }
 
-        Assert.True(placed.Count > 8, $"only {placed.Count} rectangles fitted in 128x128");
+        Assert.True(placed.Count > 8, $"only {placed.Count} rectangles fitted in {width}x{height}");
         foreach (var a in placed)
         {
-            Assert.InRange(a.X, 0, 128 - a.W);
-            Assert.InRange(a.Y, 0, 128 - a.H);
+            Assert.InRange(a.X, 0, width - a.W);
+            Assert.InRange(a.Y, 0, height - a.H);
             Assert.DoesNotContain(placed, b => b != a && a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H);
         }
 
-        Assert.Null(packer.Place(129, 1));
+        Assert.Null(packer.Place(width + 1, 1));
+        Assert.Null(packer.Place(1, height + 1));
         packer.Reset();
-        Assert.Equal((0, 0), packer.Place(128, 128));
+        Assert.Equal((0, 0), packer.Place(width, height));
     }
 
+    // Two live pictures with known pixels in a 128x128 atlas, a freed one between them, and a new one. The packing
+    // takes the smallest size, from 64x64 up and doubling the width then the height, with twice the pictures' area.
     [Theory]
-    [InlineData(64, 64, 64)] // room once the freed regions' space is taken back
-    [InlineData(64, 96, 128)] // only in an atlas twice as wide
-    public void Packing_afresh_drops_freed_places_keeps_every_live_pixel_and_grows_only_when_it_must(int side, int addedSide, int expectedSide)
+    [InlineData(20, 20, 64, 64)] // freed places taken back, and shrunk: everything fits a quarter of the atlas
+    [InlineData(40, 40, 128, 64)] // only twice as wide
+    [InlineData(96, 8, 128, 64)] // too wide for 64
+    [InlineData(20, 80, 128, 128)] // too tall for 64
+    public void Packing_afresh_keeps_every_live_pixel_in_the_smallest_size_with_room_to_spare(int addedWidth, int addedHeight, int expectedWidth, int expectedHeight)
     {
-        // Two live pictures with known pixels, a freed one between them.
+        const int side = 128;
         var mirror = new RColor[side * side];
         var live = new List<AtlasRegion>
         {
             Region(Paint(mirror, side, 0, 0, 20, 30, 1), 20, 30, 0, 0),
-            Region(Paint(mirror, side, 44, 0, 20, 10, 2), 20, 10, 44, 0),
+            Region(Paint(mirror, side, 100, 90, 20, 10, 2), 20, 10, 100, 90),
         };
-        var added = new AtlasRegion(addedSide > side ? addedSide : 40, addedSide > side ? 8 : 40);
+        var added = new AtlasRegion(addedWidth, addedHeight);
+        var scratch = new RepackScratch();
 
-        var moved = PictureAtlas.Repacked(live, mirror, side, added, maxSide: 128, out var packer);
+        var packer = PictureAtlas.Packed(live, added, firstSide: 64, maxSide: 128, scratch);
 
-        Assert.NotNull(moved);
-        Assert.Equal(expectedSide, packer!.Side);
-        Assert.Equal(expectedSide * expectedSide, moved!.Length);
+        Assert.NotNull(packer);
+        Assert.Equal((expectedWidth, expectedHeight), (packer!.Width, packer.Height));
+        var moved = new RColor[expectedWidth * expectedHeight];
+        PictureAtlas.Move(mirror, side, moved, expectedWidth, added, scratch);
         for (int i = 0; i < live.Count; i++)
         {
             var r = live[i];
+            Assert.InRange(r.X, 0, expectedWidth - r.Width);
+            Assert.InRange(r.Y, 0, expectedHeight - r.Height);
             for (int y = 0; y < r.Height; y++)
             {
                 for (int x = 0; x < r.Width; x++)
                 {
-                    Assert.Equal(i + 1, moved[(r.Y + y) * expectedSide + r.X + x].R);
+                    Assert.Equal(i + 1, moved[(r.Y + y) * expectedWidth + r.X + x].R);
                 }
             }
         }
 
         var all = live.Append(added).ToList();
         Assert.DoesNotContain(all, a => all.Any(b => b != a && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height));
+        Assert.All(all, a => Assert.True(a.X + a.Width <= expectedWidth && a.Y + a.Height <= expectedHeight));
     }
 
     [Fact]
@@ -76,36 +89,37 @@ public sealed class PictureAtlasTests
         var mirror = new RColor[64 * 64];
         var kept = Region(Paint(mirror, 64, 5, 6, 10, 10, 3), 10, 10, 5, 6);
 
-        Assert.Null(PictureAtlas.Repacked([kept], mirror, 64, new AtlasRegion(200, 10), maxSide: 128, out var packer));
-        Assert.Null(packer);
+        Assert.Null(PictureAtlas.Packed([kept], new AtlasRegion(200, 10), firstSide: 64, maxSide: 128, new RepackScratch()));
         Assert.Equal((5, 6), (kept.X, kept.Y));
     }
 
     // A hovered button's picture is painted again at each change of its look, and the shelves fill: packing afresh
-    // then comes every few hovers. Done as the atlas does it (the old mirror and packer kept for the next time), a
-    // packing at the same size keeps every live pixel and allocates nothing; it once took a new 4 MB mirror each time.
+    // then comes every few hovers. Done as the atlas does it (the old packer kept for the next time), a packing at
+    // the same size keeps every live pixel and allocates nothing managed.
     [Fact]
     public void Packing_afresh_again_at_the_same_size_keeps_the_pixels_and_allocates_nothing()
     {
         const int side = 64;
         var scratch = new RepackScratch();
         var mirror = new RColor[side * side];
+        var moved = new RColor[side * side];
         var kept = Region(Paint(mirror, side, 30, 20, 10, 10, 5), 10, 10, 30, 20);
         var live = new List<AtlasRegion> { kept };
-        var packer = new ShelfPacker(side);
+        var packer = new ShelfPacker(side, side);
         long allocated = 0;
         for (int round = 0; round < 3; round++)
         {
             var added = live.Count > 1 ? live[1] : new AtlasRegion(20, 20);
             live.Remove(added);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var moved = PictureAtlas.Repacked(live, mirror, side, added, maxSide: side, out var into, scratch)!;
-            scratch.SpareMirror = mirror;
+            var into = PictureAtlas.Packed(live, added, firstSide: side, maxSide: side, scratch)!;
+            Array.Clear(moved);
+            PictureAtlas.Move(mirror, side, moved, side, added, scratch);
             scratch.SparePacker = packer;
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            (mirror, packer) = (moved, into!);
+            (mirror, moved, packer) = (moved, mirror, into);
             live.Add(added);
-            Assert.Equal(side, packer.Side);
+            Assert.Equal((side, side), (packer.Width, packer.Height));
             Assert.Equal(5, mirror[kept.Y * side + kept.X].R);
             Assert.Equal(0, mirror[added.Y * side + added.X].R);
         }

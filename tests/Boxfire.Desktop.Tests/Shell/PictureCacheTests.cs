@@ -44,9 +44,35 @@ public sealed class PictureCacheTests
         Assert.NotNull(cache.Get(sliding, 100, 1.6));
     }
 
+    // A scene change lets every picture go at once, a painted one and one still waiting to be painted, instead of
+    // leaving the last scene's pictures in the atlas until they have gone undrawn for seconds.
+    [Fact]
+    public void Clearing_releases_every_picture_and_paints_none_of_those_asked_for_before()
+    {
+        var painter = new CountingPainter();
+        var cache = new PictureCache<int, AtlasPicture>(painter, settleFrames: 0);
+        object painted = new(), waiting = new();
+        var plenty = TimeSpan.FromSeconds(10);
+        Assert.Null(cache.Get(painted, 1, 0.0));
+        cache.PaintPending(plenty);
+        var picture = cache.Get(painted, 1, 0.1);
+        Assert.NotNull(picture);
+        Assert.Null(cache.Get(waiting, 2, 0.1));
+
+        cache.Clear();
+        cache.PaintPending(plenty);
+
+        Assert.Equal(0, cache.Count);
+        Assert.Equal([picture], painter.Released);
+        Assert.Equal(1, painter.Paints);
+        Assert.Null(cache.Get(painted, 1, 0.2)); // asked for again, it is painted afresh
+    }
+
     private sealed class CountingPainter : IPicturePainter<int, AtlasPicture>
     {
         public int Paints { get; private set; }
+
+        public List<AtlasPicture> Released { get; } = [];
 
         public AtlasPicture? LastReuse { get; private set; }
 
@@ -57,8 +83,6 @@ public sealed class PictureCacheTests
             return new AtlasPicture(null);
         }
 
-        public void Release(AtlasPicture picture)
-        {
-        }
+        public void Release(AtlasPicture picture) => Released.Add(picture);
     }
 }

@@ -45,6 +45,18 @@ internal sealed class UiPictures : IDisposable
         images.Sweep(now);
     }
 
+    /// <summary>
+    /// Frees every picture and lets the atlas start again small, for a scene change: the last scene's parts are not
+    /// drawn again, and their pictures would crowd the new scene's until swept (a parting part that is drawn is
+    /// painted again).
+    /// </summary>
+    public void Clear()
+    {
+        texts.Clear();
+        images.Clear();
+        atlas.Clear();
+    }
+
     /// <summary>The picture of an outlined text; null: draw it directly.</summary>
     public TextSurface? Text(UiText label, in OutlinedTextKey key, double now) => texts.Get(label, key, now);
 

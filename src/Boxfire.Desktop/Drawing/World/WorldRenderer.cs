@@ -131,15 +131,15 @@ internal sealed class WorldRenderer(Scene scene, TextureCache textures, TextDraw
 
     private void PrepareSprite(SpriteRenderer r, Camera camera, float upp, Screen screen)
     {
-        if (textures.Get(r.Sprite!) is not { } tex)
-        {
-            return;
-        }
-
         var o = r.SceneObject;
         Vector3 scale = o.LossyScale;
         float w = r.Size.X * scale.X / upp;
         float h = r.Size.Y * scale.Y / upp;
+        if (textures.Get(r.Sprite!, w, h) is not { } tex)
+        {
+            return;
+        }
+
         Vector2 at = ToWindow(camera, o.Position, screen);
         float reach = 0.5f * (MathF.Abs(w) + MathF.Abs(h));
         if (at.X + reach < 0f || at.X - reach > screen.WindowWidth || at.Y + reach < 0f || at.Y - reach > screen.WindowHeight)
