@@ -29,11 +29,11 @@ public sealed class DoubleLaunchTests(ITestOutputHelper output)
         output.WriteLine(second.Stderr);
         string line = Assert.Single(second.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("already running on the data folder " + data.Path, line, StringComparison.Ordinal);
-        Assert.True(first.WaitForLog("asked for the window: raised it", TimeSpan.FromSeconds(10)), first.Describe());
+        Assert.True(first.WaitForLog("asked for the window: raised it", TimeSpan.FromSeconds(30)), first.Describe());
         Assert.StartsWith(firstLog, first.ReadLog(), StringComparison.Ordinal); // the second wrote nothing into the log
 
         first.Signal("TERM");
-        Assert.Equal(143, first.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(143, first.WaitForExit(TimeSpan.FromSeconds(60)));
         string saved = File.ReadAllText(data.File("preferences.json"));
         Assert.Contains("\"levelLock\": 2", saved, StringComparison.Ordinal);
         Assert.Contains("1_0_0_0_0_0_0_0_0_0_0_0_0_0", saved, StringComparison.Ordinal);

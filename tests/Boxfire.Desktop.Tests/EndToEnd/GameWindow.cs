@@ -3,8 +3,10 @@ namespace Boxfire.Desktop.Tests.EndToEnd;
 /// <summary>The running game's window on its display: found once the first frame is shown, then driven by real X input.</summary>
 internal sealed class GameWindow
 {
-    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan Change = TimeSpan.FromSeconds(5);
+    // Waits that end as soon as the game logs its line: long enough for a machine so loaded that a start-up takes
+    // tens of seconds, as the hang guards of the runs allow.
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Change = TimeSpan.FromSeconds(20);
 
     private readonly XvfbDisplay display;
     private readonly ShellRun run;

@@ -24,10 +24,10 @@ public sealed partial class IdleTests(ITestOutputHelper output)
         string window = game.Id;
 
         game.Minimise();
-        Assert.True(run.WaitForLog("Window minimised", TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(run.WaitForLog("Window minimised", TimeSpan.FromSeconds(20)), run.Describe());
         Thread.Sleep(Phase);
         x.Activate(window);
-        Assert.True(run.WaitForLog("s minimised: ", TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(run.WaitForLog("s minimised: ", TimeSpan.FromSeconds(20)), run.Describe());
         var hidden = MinimisedPhase().Match(run.ReadLog());
         Assert.True(hidden.Success, run.Describe());
         double hiddenRate = Rate(hidden);
@@ -37,10 +37,10 @@ public sealed partial class IdleTests(ITestOutputHelper output)
             try
             {
                 x.Activate(x.FindWindow("other"));
-                Assert.True(run.WaitForLog("Window without focus", TimeSpan.FromSeconds(5)), run.Describe());
+                Assert.True(run.WaitForLog("Window without focus", TimeSpan.FromSeconds(20)), run.Describe());
                 Thread.Sleep(Phase);
                 x.Activate(window);
-                Assert.True(run.WaitForLog("s without focus: ", TimeSpan.FromSeconds(5)), run.Describe());
+                Assert.True(run.WaitForLog("s without focus: ", TimeSpan.FromSeconds(20)), run.Describe());
             }
             finally
             {

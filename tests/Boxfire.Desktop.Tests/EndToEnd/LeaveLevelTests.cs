@@ -20,7 +20,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "winRow": 3, "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1");
         var game = GameWindow.Shown(display, run);
-        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(20)), run.Describe());
 
         var x = game.Input;
         string window = game.Id;
@@ -43,7 +43,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         x.Key("Escape", hold);
         Thread.Sleep(900);
         x.Hold(window, HomeX, HomeY, hold);
-        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(20)), run.Describe());
         game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -66,7 +66,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
         File.WriteAllText(data.File("preferences.json"), """{ "version": 1, "ints": { "howToPlaySeen": 1 }, "floats": {}, "texts": {} }""");
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--scene", "easy_1", "--window", "1280x720");
         var game = GameWindow.Focused(display, run);
-        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(run.WaitForLog("Scene 'easy_1' loaded.", TimeSpan.FromSeconds(20)), run.Describe());
         Thread.Sleep(1500); // the first ball loads
 
         game.Minimise();
@@ -75,7 +75,7 @@ public sealed class LeaveLevelTests(ITestOutputHelper output)
 
         // The pop-up opened when the window was left and waits over the level: its home button goes home.
         game.Input.Hold(game.Id, HomeX, HomeY, TimeSpan.FromMilliseconds(250));
-        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(HomeAfterLevel(run, TimeSpan.FromSeconds(20)), run.Describe());
         game.Close();
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));

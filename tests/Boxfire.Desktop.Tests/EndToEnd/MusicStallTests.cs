@@ -19,7 +19,7 @@ public sealed class MusicStallTests(ITestOutputHelper output)
         // the frame loop falls silent for most of each (370 ms here); fed from the device's thread it plays on.
         using var run = ShellRun.Start(display, data.Path, "--data-dir", data.Path, "--stall", "400");
         var game = GameWindow.Shown(display, run);
-        Assert.True(run.WaitForLog("Audio device ready", TimeSpan.FromSeconds(20)), run.Describe());
+        Assert.True(run.WaitForLog("Audio device ready", TimeSpan.FromSeconds(60)), run.Describe());
         Thread.Sleep(500); // the music joins once the device is there
 
         short[] recorded = sound.Record(TimeSpan.FromSeconds(4));

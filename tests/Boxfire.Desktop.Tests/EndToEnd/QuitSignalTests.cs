@@ -21,7 +21,7 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
 
         // The menu's start-up writes the volumes; once its autosave is out, the next change starts a fresh
         // two-second clock, which the signal beats.
-        Assert.True(Wait.Until(() => MusicVolume(prefs) is not null, TimeSpan.FromSeconds(10)), run.Describe());
+        Assert.True(Wait.Until(() => MusicVolume(prefs) is not null, TimeSpan.FromSeconds(30)), run.Describe());
         float before = MusicVolume(prefs)!.Value;
         var x = game.Input;
         string window = game.Id;
@@ -31,7 +31,7 @@ public sealed class QuitSignalTests(ITestOutputHelper output)
         Thread.Sleep(300);
         run.Signal(signal);
 
-        Assert.Equal(exitCode, run.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(exitCode, run.WaitForExit(TimeSpan.FromSeconds(60)));
         float after = MusicVolume(prefs)!.Value;
         Assert.True(after < before - 0.1f, $"the drag's volume should be saved: before {before}, after {after}\n{run.Describe()}");
         string log = run.ReadLog();

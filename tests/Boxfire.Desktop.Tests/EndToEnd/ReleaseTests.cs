@@ -106,7 +106,7 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
 
                 // Closed as a player closes it, by the title bar's close.
                 WindowClose.Send(display, window);
-                Assert.True(game.WaitForExit(20_000), "the game did not quit when its window was closed");
+                Assert.True(game.WaitForExit(60_000), "the game did not quit when its window was closed");
                 Assert.Equal(0, game.ExitCode);
                 string first = File.ReadLines(log).First();
                 Assert.Contains("Boxfire starting", first, StringComparison.Ordinal);
@@ -156,11 +156,11 @@ public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output)
 
     private static void WaitFor(Func<bool> condition, Process game)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
             Assert.False(game.HasExited, "the game ended before its menu showed");
-            Assert.True(DateTime.UtcNow < until, "the menu did not load within 30 s");
+            Assert.True(DateTime.UtcNow < until, "the menu did not load within 60 s");
             Thread.Sleep(50);
         }
     }

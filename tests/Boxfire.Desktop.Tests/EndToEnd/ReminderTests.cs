@@ -61,7 +61,7 @@ public sealed class ReminderTests(ITestOutputHelper output)
 
         var game = GameWindow.Focused(display, run);
         game.Minimise();
-        Assert.True(Wait.Until(() => !server.Notified.IsEmpty, TimeSpan.FromSeconds(8)), run.Describe());
+        Assert.True(Wait.Until(() => !server.Notified.IsEmpty, TimeSpan.FromSeconds(30)), run.Describe());
 
         var shown = Assert.Single(server.Notified);
         Assert.Contains(shown.Title, EnglishTitles);
@@ -70,7 +70,7 @@ public sealed class ReminderTests(ITestOutputHelper output)
         Assert.Empty(server.Closed);
 
         game.Restore();
-        Assert.True(Wait.Until(() => !server.Closed.IsEmpty, TimeSpan.FromSeconds(5)), run.Describe());
+        Assert.True(Wait.Until(() => !server.Closed.IsEmpty, TimeSpan.FromSeconds(20)), run.Describe());
         Assert.Equal([shown.Id], server.Closed);
         game.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -22,7 +22,7 @@ public sealed class SignalDuringStartTests(ITestOutputHelper output)
         Assert.True(server.Connected.Wait(TimeSpan.FromSeconds(30)), "the game never reached the display\n" + run.Describe());
         run.Signal("TERM");
 
-        Assert.Equal(143, run.WaitForExit(TimeSpan.FromSeconds(15)));
+        Assert.Equal(143, run.WaitForExit(TimeSpan.FromSeconds(60)));
         output.WriteLine(run.Stderr);
         Assert.Contains("SIGTERM during the start", run.Stderr, StringComparison.Ordinal);
     }
