@@ -14,9 +14,10 @@ internal static class ChildRuns
     /// <summary>
     /// Runs every argument list, <paramref name="jobs"/> at a time, each on a thread of its own (the children are
     /// waited on, not computed, so the thread pool is left alone). With <paramref name="shared"/>, a child also
-    /// takes one of its slots while it runs, so runs going on side by side stay within it together.
+    /// takes one of its slots while it runs, so runs going on side by side stay within it together. Children that
+    /// are <paramref name="brief"/> (a level or two played in seconds) compile each method once, optimised.
     /// </summary>
-    public static List<Result> Run(IEnumerable<string[]> argLists, int jobs, Action<Result>? done = null, SemaphoreSlim? shared = null)
+    public static List<Result> Run(IEnumerable<string[]> argLists, int jobs, Action<Result>? done = null, SemaphoreSlim? shared = null, bool brief = false)
     {
         var queue = new ConcurrentQueue<string[]>(argLists);
         var results = new ConcurrentBag<Result>();
@@ -28,7 +29,7 @@ internal static class ChildRuns
                 shared?.Wait();
                 try
                 {
-                    var r = RunOne(args);
+                    var r = RunOne(args, brief);
                     results.Add(r);
                     done?.Invoke(r);
                 }
@@ -48,9 +49,16 @@ internal static class ChildRuns
         return faults.IsEmpty ? [.. results] : throw new AggregateException(faults);
     }
 
-    public static Result RunOne(string[] args)
+    public static Result RunOne(string[] args, bool brief = false)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (brief)
+        {
+            // The runtime's tiers (quick code first, then profiled and compiled again) pay off in a solve of
+            // minutes; in a run of seconds they cost a third of its processor time.
+            psi.Environment["DOTNET_TieredCompilation"] = "0";
+        }
+
         // Started as its own program the designer runs itself again; from elsewhere (a test host) it runs its
         // assembly through the dotnet host.
         string self = typeof(ChildRuns).Assembly.Location;

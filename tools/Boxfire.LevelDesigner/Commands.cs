@@ -209,7 +209,7 @@ internal static class Commands
         }
 
         var runs = levels.Select(l => new[] { "replay", l.Name, "--repo", repo.Root });
-        var results = ChildRuns.Run(runs, o.Jobs).OrderBy(r => levels.FindIndex(l => l.Name == r.Args[1])).ToList();
+        var results = ChildRuns.Run(runs, o.Jobs, brief: true).OrderBy(r => levels.FindIndex(l => l.Name == r.Args[1])).ToList();
         Console.WriteLine(LevelRow.Header);
         foreach (var r in results)
         {

@@ -62,7 +62,7 @@ internal static class FrameRateCommand
     public static List<Row> Table(Repository repo, IReadOnlyList<string> levels, IReadOnlyList<string> rates, int jobs, SemaphoreSlim? shared = null)
     {
         var runs = levels.Select(n => (string[])["framerates", n, .. rates, "--repo", repo.Root]);
-        return ChildRuns.Run(runs, jobs, shared: shared).Select(r => Parse(r, rates.Count)).OrderBy(r => levels.ToList().IndexOf(r.Level)).ToList();
+        return ChildRuns.Run(runs, jobs, shared: shared, brief: true).Select(r => Parse(r, rates.Count)).OrderBy(r => levels.ToList().IndexOf(r.Level)).ToList();
     }
 
     private static bool IsRate(string name) => FrameRateReplay.IsRate(name);

@@ -21,7 +21,15 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 echo "publishing $version (native)"
-dotnet publish "$root/src/Boxfire.Desktop" -c Release -r linux-x64 -o "$work/publish" -nologo -v quiet
+dotnet publish "$root/src/Boxfire.Desktop" -c Release -r linux-x64 -o "$work/publish" -nologo -v quiet &
+publishing=$!
+# The icons are drawn meanwhile: the drawing program shares no project with the game.
+dotnet run --project "$root/tools/Boxfire.ArtGen" -c Release -v quiet -- --app-icons "$work/icons" "$id" &
+drawing=$!
+status=0
+wait "$publishing" || status=$?
+wait "$drawing" || status=$?
+[ "$status" -eq 0 ] || exit "$status"
 
 stage=$work/$name
 symbols=$work/$name-symbols
@@ -33,7 +41,7 @@ cp -a "$work/publish/." "$stage/program/"
 mkdir -p "$stage/share/applications" "$stage/share/metainfo" "$stage/share/icons/hicolor"
 cp "$here/$id.desktop" "$stage/share/applications/"
 cp "$here/$id.metainfo.xml" "$stage/share/metainfo/"
-dotnet run --project "$root/tools/Boxfire.ArtGen" -c Release -v quiet -- --app-icons "$stage/share/icons/hicolor" "$id"
+cp -a "$work/icons/." "$stage/share/icons/hicolor/"
 cp "$here/install.sh" "$here/uninstall.sh" "$stage/"
 chmod 755 "$stage/install.sh" "$stage/uninstall.sh" "$stage/program/boxfire"
 

@@ -5,7 +5,16 @@ using Xunit.Abstractions;
 
 namespace Boxfire.Desktop.Tests.EndToEnd;
 
+/// <summary>The tests of the native release: its build is the longest part of the tests, so it begins first.</summary>
+[CollectionDefinition(Name)]
+[StartFirst]
+public sealed class ReleaseCollection
+{
+    public const string Name = "native release";
+}
+
 /// <summary>The release archive, its desktop files, and a player's install, run and uninstall in a HOME of its own.</summary>
+[Collection(ReleaseCollection.Name)]
 public sealed class ReleaseTests(ReleaseBuild release, ITestOutputHelper output) : IClassFixture<ReleaseBuild>
 {
     private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boxfire.Desktop.Drawing.Ui;
 using Boxfire.Desktop.Input;
 using Boxfire.Desktop.Window;
+using Boxfire.Platform;
 using Raylib_cs;
 
 namespace Boxfire.Desktop.Tests.Shell;
@@ -19,6 +20,19 @@ public sealed class DrawingMathTests
         Assert.Equal(10f + (w - fw) / 2f, fit.X, 3);
         Assert.Equal(20f + (h - fh) / 2f, fit.Y, 3);
     }
+
+    // A 1280x720 window: a screen parked beside it (sliding in later) is skipped; a part that only reaches in, or
+    // whose outline or focus ring might, is drawn.
+    [Theory]
+    [InlineData(1400f, 200f, 118f, 118f, true)] // a level button of the screen parked to the right
+    [InlineData(-400f, 300f, 200f, 60f, true)] // to the left
+    [InlineData(500f, 800f, 100f, 100f, true)] // below
+    [InlineData(1250f, 200f, 118f, 118f, false)] // sliding in over the edge
+    [InlineData(1290f, 200f, 40f, 40f, false)] // just outside: its ring may show
+    [InlineData(-60f, -60f, 50f, 50f, false)]
+    [InlineData(100f, 100f, 300f, 100f, false)]
+    public void Parts_parked_well_outside_the_window_are_not_drawn(float x, float y, float w, float h, bool skipped) =>
+        Assert.Equal(skipped, UiRenderer.OutOfWindow(new Rectangle(x, y, w, h), new Screen(1280, 720)));
 
     [Theory]
     [InlineData(1f, 600f, 400f, 100f, 60f)] // box bigger than the picture: borders at the UI scale

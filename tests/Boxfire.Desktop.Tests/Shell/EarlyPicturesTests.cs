@@ -1,4 +1,5 @@
 using Boxfire.Desktop.Pictures;
+using Boxfire.Desktop.Tests.EndToEnd;
 using Raylib_cs;
 
 namespace Boxfire.Desktop.Tests.Shell;
@@ -60,11 +61,16 @@ public sealed class EarlyPicturesTests : IDisposable
         WritePng(shownByCode, 2, 2);
         WritePng(unshown, 4, 4);
         WriteScene("menu", """{"objects": [{"components": [{"type": "SpriteRenderer", "Sprite": "box"}]}]}""");
+        var before = DecoderThreads();
         var early = EarlyPictures.Begin(content, "menu", decoders: 1);
+        var decoder = DecoderThreads().Except(before).ToList();
+        Assert.True(decoder.Count == 1, "the decoder should be waiting for the scene; it is done, so it decoded pictures the scene may not show");
 
         Assert.True(early.TryTake(named, out var image, out _, out _));
         Raylib.UnloadImage(image!.Value);
-        Thread.Sleep(300); // the decoder would have gone on to the others by now
+        // Until the scene is known the decoder has nothing more to do: it waits, asleep. One that went on to the
+        // others would be decoding them, or done and gone.
+        Assert.True(Wait.Until(() => decoder.All(AsleepOrGone), TimeSpan.FromSeconds(20)), "the decoder never came to rest");
         early.KeepOnly([named, shownByCode]);
 
         Assert.False(early.TryTake(unshown, out _, out _, out _));
@@ -130,6 +136,45 @@ public sealed class EarlyPicturesTests : IDisposable
         Assert.True(early.TryTake(broken, out _, out preview, out _));
         Assert.Null(preview);
         early.ReleaseUnclaimed();
+    }
+
+    // The process's picture decoders, by thread id (the kernel keeps the first 15 letters of a thread's name).
+    private static HashSet<string> DecoderThreads() =>
+        Directory.EnumerateDirectories("/proc/self/task").Select(Path.GetFileName).OfType<string>()
+            .Where(t => ReadOrEmpty($"/proc/self/task/{t}/comm").Trim() == "Picture decoder").ToHashSet();
+
+    // Asleep (waiting on something) in three looks in a row, a few milliseconds apart, or no longer there.
+    private static bool AsleepOrGone(string thread)
+    {
+        for (int look = 0; look < 3; look++)
+        {
+            string stat = ReadOrEmpty($"/proc/self/task/{thread}/stat");
+            if (stat.Length == 0)
+            {
+                return true;
+            }
+
+            if (stat[(stat.LastIndexOf(')') + 2)..].StartsWith('S') is false)
+            {
+                return false;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return true;
+    }
+
+    private static string ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private void WriteScene(string name, string json) =>

@@ -37,7 +37,7 @@ internal static class Levels
     public static List<string> FailedRuns(string command)
     {
         var runs = SceneNames().Select(n => new[] { command, n, "--repo", Repo.Root });
-        return ChildRuns.Run(runs, Environment.ProcessorCount, shared: ChildSlots)
+        return ChildRuns.Run(runs, Environment.ProcessorCount, shared: ChildSlots, brief: true)
             .Where(r => r.ExitCode != 0)
             .Select(r => $"{r.Args[1]}: {r.Output.Trim()} {r.Errors.Trim()}")
             .Order(StringComparer.Ordinal)

@@ -47,6 +47,11 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
                 box = ScaleAbout(box, ToWindow(button.SceneObject.GetComponent<UiRect>()!, screen), look);
             }
 
+            if (OutOfWindow(box, screen))
+            {
+                continue;
+            }
+
             float alpha = WorldRenderer.AlphaOf(o);
             if (o.GetComponent<UiImage>() is { Enabled: true } image)
             {
@@ -69,6 +74,19 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
                 DrawText(label, box, alpha, now, screen.PixelScale * look, easing);
             }
         }
+    }
+
+    /// <summary>
+    /// A part parked well outside the window (a screen waiting to slide in, a list scrolled away) shows nothing, and
+    /// is neither drawn nor pictured: the menu's level screen off to its side held two thirds of the UI atlas.
+    /// The margin takes in what may reach past a part's box (an outline, the focus ring, a line of text wider
+    /// than its box).
+    /// </summary>
+    public static bool OutOfWindow(Rectangle box, Screen screen)
+    {
+        float margin = 0.5f * MathF.Max(box.Width, box.Height) + 16f * screen.PixelScale;
+        return box.X + box.Width + margin < 0f || box.Y + box.Height + margin < 0f
+            || box.X - margin > screen.WindowWidth || box.Y - margin > screen.WindowHeight;
     }
 
     /// <summary>A UI rectangle (screen pixels, bottom-left origin) as a window rectangle (top-left origin).</summary>
