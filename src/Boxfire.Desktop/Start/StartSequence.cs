@@ -35,10 +35,6 @@ internal sealed class StartSequence(ShellOptions options)
         new("store", s => s.OpenStore()),
         new("raylib log", s => RaylibLogBridge.Install(s.Log!)),
         new("window plan", s => s.PlanWindow()),
-
-        // The display is reached before the other threads start: connecting loads the X library, and beside the
-        // start's threads (the heap warm-up faulting in its pages) that took the main thread 17 ms (median) instead of 2.
-        new("display check", _ => CheckDisplay()),
         new("heap warm-up reserved", s => s.warmUp = MainHeapWarmUp.Reserve()),
     ]);
 
@@ -55,6 +51,7 @@ internal sealed class StartSequence(ShellOptions options)
 
     private static readonly Phase OpeningTheWindow = new("opening the window",
     [
+        new("display check", _ => CheckDisplay()),
         new("window", s => s.OpenWindow()),
         new("window settings", s => s.SetUpWindow()),
         new("placement", s => s.PlaceWindow()),

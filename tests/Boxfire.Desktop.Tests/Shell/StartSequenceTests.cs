@@ -15,12 +15,12 @@ public sealed class StartSequenceTests
             ("before any thread",
             [
                 "allocator", "compose table skipped", "shutdown signals", "raise requests", "data folder and log", "content and first scene",
-                "store", "raylib log", "window plan", "display check", "heap warm-up reserved",
+                "store", "raylib log", "window plan", "heap warm-up reserved",
             ]),
             ("background work", ["fonts", "icon", "early pictures", "engine and first scene", "heap warm-up touched"]),
             ("opening the window",
             [
-                "window", "window settings", "placement", "compose table back", "display released",
+                "display check", "window", "window settings", "placement", "compose table back", "display released",
             ]),
             ("after the window",
             [
