@@ -70,27 +70,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     /// The sprite's texture; for a picture with no file or one that is not a readable picture, a checkered
     /// placeholder, so what is missing shows where it belongs and the log (which said why) can be matched to it.
     /// </summary>
-    public Texture2D? Get(Sprite sprite)
-    {
-        if (sprite.RendererData is LoadedTexture t)
-        {
-            t.DrawnAnyHow = true;
-            if (t.Mipmaps == MipmapState.Skipped)
-            {
-                AskMipmaps(sprite, t);
-            }
-
-            return t.Texture;
-        }
-
-        var texture = Load(sprite);
-        if (sprite.RendererData is LoadedTexture first)
-        {
-            first.DrawnAnyHow = true;
-        }
-
-        return texture;
-    }
+    public Texture2D? Get(Sprite sprite) => Get(sprite, 0f, 0f); // no drawn size (the UI): as if small, so mipmapped
 
     /// <summary>
     /// <see cref="Get(Sprite)"/> for the world, which draws the picture <paramref name="width"/> x
@@ -439,7 +419,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
                 pendingMipmaps--;
                 Raylib.UnloadImage(image);
             }
-            else if (t.DrawnAnyHow || !t.DrawnByWorld || t.Mipmaps == MipmapState.Asked)
+            else if (!t.Drawn || t.Mipmaps == MipmapState.Asked)
             {
                 t.Mipmaps = MipmapState.Asked;
                 mipmapsToMake.Enqueue((sprite, image));
@@ -485,15 +465,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
         public MipmapState Mipmaps { get; set; }
 
-        /// <summary>Drawn by a part that gives no drawn size (the UI): it gets mipmaps.</summary>
-        public bool DrawnAnyHow { get; set; }
+        public bool Drawn { get; private set; }
 
-        public bool DrawnByWorld { get; private set; }
-
-        /// <summary>Notes a world drawing at this size in pixels; true when that is small enough to need mipmaps.</summary>
+        /// <summary>Notes a drawing at this size in pixels; true when that is small enough to need mipmaps.</summary>
         public bool SeenAt(float drawnWidth, float drawnHeight)
         {
-            DrawnByWorld = true;
+            Drawn = true;
             bool small = MathF.Min(MathF.Abs(drawnWidth) / width, MathF.Abs(drawnHeight) / height) < MipmapsBelowScale;
             if (small && Mipmaps == MipmapState.Undecided)
             {

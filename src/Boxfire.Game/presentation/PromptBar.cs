@@ -59,13 +59,14 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
             bar.LocalPosition = new Vector3(MenuRight, MenuTop, 0f);
         }
 
-        Show(Pick());
+        Show(Pick(LevelUi));
     }
 
     protected override void Update()
     {
-        Show(Pick());
-        ShowBack(!EndPopUp);
+        var ui = LevelUi;
+        Show(Pick(ui));
+        ShowBack(ui is not { EndPopUpShown: true });
         ClearRibbon();
 
         // The flag in the options switches the language at once; the prompts, hidden groups too, follow it.
@@ -129,14 +130,12 @@ public sealed class PromptBar(SceneObject bar, bool inMenu) : Behaviour
 
     private InGameUI? LevelUi => InGameUI.instance is { SceneObject.IsInScene: true } ui && ui.Scene == Scene ? ui : null;
 
-    private bool EndPopUp => LevelUi is { EndPopUpShown: true };
-
     /// <summary>The "back" prompt of the menus' groups is on show: everywhere but over an end pop-up.</summary>
     public bool BackShown => backShown;
 
-    private int Pick()
+    private int Pick(InGameUI? ui)
     {
-        bool popUp = LevelUi is { } ui && (ui.LeavePopOpen || ui.EndPopUpShown);
+        bool popUp = ui is not null && (ui.LeavePopOpen || ui.EndPopUpShown);
         bool menus = inMenu || popUp;
         bool pad = Scene.Input.LastDevice == InputDevice.Gamepad;
         return (pad ? 2 : 0) + (menus ? 1 : 0);
