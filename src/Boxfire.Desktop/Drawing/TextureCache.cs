@@ -24,6 +24,9 @@ namespace Boxfire.Desktop.Drawing;
 /// no mipmaps: they would never be sampled (the menu's sky, 1920x1080, is drawn 1872x921 in a 1280x720 window;
 /// its mipmaps were 2.8 MB) and would only blur it. Should it later be drawn smaller (a smaller window), its file is
 /// decoded again and its mipmaps made then, as at the start.
+/// A mipmapped picture the world alone draws, and always at half its size or less, leaves out the levels those
+/// draws never read (<see cref="MipLevels"/>): the menu's logo keeps a quarter of its memory. Should it later be
+/// drawn larger (a larger window, the UI), its file is decoded again and the levels it then needs made, the same way.
 /// </remarks>
 internal sealed class TextureCache(EngineLog log) : IDisposable
 {
@@ -38,8 +41,9 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     private readonly List<Sprite> waiting = [];
     private readonly Stopwatch loading = new();
 
-    // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
-    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsToMake = new();
+    // Mipmap work: pictures waiting for their mipmaps (less the largest levels left out), and mipmapped pictures
+    // waiting to replace their texture.
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image, int Dropped)> mipmapsToMake = new();
     private readonly ConcurrentQueue<(Sprite Sprite, Image Image, bool Mipmapped)> mipmapsMade = new();
 
     // Uploaded pictures whose mipmaps are not decided yet (made unless the world alone draws them, large enough),
@@ -90,7 +94,8 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return texture;
         }
 
-        if (t.SeenAt(width, height) && t.Mipmaps == MipmapState.Skipped)
+        bool small = t.SeenAt(width, height);
+        if ((small && t.Mipmaps == MipmapState.Skipped) || (t.Mipmaps == MipmapState.Made && t.NeedsLargerLevels))
         {
             AskMipmaps(sprite, t);
         }
@@ -98,12 +103,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         return t.Texture;
     }
 
-    // A picture kept without mipmaps is drawn smaller after all (or by the UI): its mipmaps are made now.
+    // A picture kept without mipmaps is drawn smaller after all (or by the UI), or one kept without its largest
+    // levels is drawn larger: its mipmaps, with the levels it now needs, are made now.
     private void AskMipmaps(Sprite sprite, LoadedTexture t)
     {
         t.Mipmaps = MipmapState.Asked;
         pendingMipmaps++;
-        mipmapsToMake.Enqueue((sprite, default));
+        mipmapsToMake.Enqueue((sprite, default, t.LeaveOut()));
     }
 
     private Texture2D? Load(Sprite sprite)
@@ -235,7 +241,10 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         mipmapWorker.Wait();
         while (mipmapsToMake.TryDequeue(out var item))
         {
-            Raylib.UnloadImage(item.Image);
+            if (HasPixels(item.Image))
+            {
+                Raylib.UnloadImage(item.Image);
+            }
         }
 
         while (mipmapsMade.TryDequeue(out var done))
@@ -393,6 +402,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
                 if (!disposed && HasPixels(image))
                 {
+                    // Halved as the mipmaps are (each level from the one above), so the levels kept are the same.
+                    for (int i = 0; i < item.Dropped; i++)
+                    {
+                        Raylib.ImageResize(ref image, Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+                    }
+
                     Raylib.ImageMipmaps(ref image);
                 }
 
@@ -422,7 +437,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             else if (!t.Drawn || t.Mipmaps == MipmapState.Asked)
             {
                 t.Mipmaps = MipmapState.Asked;
-                mipmapsToMake.Enqueue((sprite, image));
+                mipmapsToMake.Enqueue((sprite, image, t.LeaveOut()));
             }
             else if (t.Texture.Width < image.Width || t.Texture.Height < image.Height)
             {
@@ -442,42 +457,11 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
     private static unsafe bool HasPixels(Image image) => image.Data != null;
 
-    private IEnumerable<(Sprite Sprite, Image Image)> Drain()
+    private IEnumerable<(Sprite Sprite, Image Image, int Dropped)> Drain()
     {
         while (mipmapsToMake.TryDequeue(out var item))
         {
             yield return item;
-        }
-    }
-
-    private enum MipmapState
-    {
-        Undecided,
-        Asked,
-        Made,
-        Skipped,
-    }
-
-    // A picture on the GPU, and how it has been drawn so far.
-    private sealed class LoadedTexture(Texture2D texture, int width, int height)
-    {
-        public Texture2D Texture { get; set; } = texture;
-
-        public MipmapState Mipmaps { get; set; }
-
-        public bool Drawn { get; private set; }
-
-        /// <summary>Notes a drawing at this size in pixels; true when that is small enough to need mipmaps.</summary>
-        public bool SeenAt(float drawnWidth, float drawnHeight)
-        {
-            Drawn = true;
-            bool small = MathF.Min(MathF.Abs(drawnWidth) / width, MathF.Abs(drawnHeight) / height) < MipmapsBelowScale;
-            if (small && Mipmaps == MipmapState.Undecided)
-            {
-                Mipmaps = MipmapState.Asked;
-            }
-
-            return small;
         }
     }
 
