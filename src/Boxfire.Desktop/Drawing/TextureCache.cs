@@ -12,6 +12,9 @@ namespace Boxfire.Desktop.Drawing;
 /// scene loads, on worker threads (or taken from <see cref="EarlyPictures"/>, decoded while the window opened); each
 /// is uploaded the first time it is drawn, and the rest a few a frame after the frame that first shows the scene.
 /// The early pictures are only handed to the first scene's preload: what they keep after it is the start's to release.
+/// Pictures the frame that shows the scene does not draw (the menu's level, options and trophy screens, waiting off
+/// the window or hidden) are let go again and read from their file when needed: once a UI part that shows one comes
+/// near the window or starts to fade in (<see cref="Prefetch"/>, on a worker thread), at the latest when drawn.
 /// </summary>
 /// <remarks>
 /// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
@@ -39,6 +42,9 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
     // Decoded pictures not uploaded yet, oldest first.
     private readonly List<Sprite> waiting = [];
+
+    // Parked pictures being read again on a worker thread, ahead of their first draw.
+    private readonly List<Sprite> unparking = [];
     private readonly Stopwatch loading = new();
 
     // Mipmap work: pictures waiting for their mipmaps (less the largest levels left out), and mipmapped pictures
@@ -62,7 +68,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     public int Count => loaded.Count;
 
     /// <summary>Pictures not yet in their final form: waiting for their upload or shown without their mipmaps.</summary>
-    public int Pending => waiting.Count + pendingMipmaps;
+    public int Pending => waiting.Count + pendingMipmaps + unparking.Count;
+
+    /// <summary>
+    /// Whether pictures the frame that shows their scene does not draw are let go until needed (the game), or
+    /// uploaded in the frames after it (a bench that measures drawing with every picture ready).
+    /// </summary>
+    public bool ParksUndrawn { get; init; } = true;
 
     // How long a frame may spend uploading pictures no frame has drawn yet.
     private static readonly TimeSpan WaitingUploadBudget = TimeSpan.FromMilliseconds(2);
@@ -124,6 +136,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         {
             waiting.Remove(sprite);
             Finish(sprite, decoded.Picture, null);
+        }
+        else if (sprite.RendererData is ParkedPicture { Decoding: { } decoding })
+        {
+            // Asked for ahead, and not read yet: the rest of that reading is all this frame waits for.
+            unparking.Remove(sprite);
+            var (image, problem) = decoding.Result;
+            Finish(sprite, image, problem);
         }
         else
         {
@@ -193,6 +212,19 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         StartMipmapWorker();
     }
 
+    /// <summary>
+    /// A UI part that shows this picture is about to be drawn: a parked picture is read again on a worker thread,
+    /// and uploaded at the start of a later frame.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (sprite.RendererData is ParkedPicture { Decoding: null } parked && !disposed)
+        {
+            parked.Decoding = Task.Run(() => (Prepare(sprite, null, out string? problem), problem));
+            unparking.Add(sprite);
+        }
+    }
+
     /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()
     {
@@ -204,7 +236,15 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return;
         }
 
-        UploadWaiting();
+        UploadUnparked();
+        if (ParksUndrawn)
+        {
+            ParkWaiting();
+        }
+        else
+        {
+            UploadWaiting();
+        }
 
         while (mipmapsMade.TryDequeue(out var made))
         {
@@ -257,6 +297,16 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             Raylib.UnloadImage(image);
         }
 
+        foreach (var sprite in unparking)
+        {
+            if (sprite.RendererData is ParkedPicture { Decoding: { } decoding } && decoding.Result.Picture is { } read)
+            {
+                read.Free();
+            }
+        }
+
+        unparking.Clear();
+
         undecided.Clear();
 
         foreach (var sprite in waiting)
@@ -297,6 +347,43 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         return PictureDecoder.Decode(sprite.FilePath, out problem) is { } decoded ? new Prepared(decoded, null) : null;
+    }
+
+    // Parked pictures read again ahead of their first draw are uploaded as soon as they are read (the parts showing
+    // them are near); a part that drew one already took it.
+    private void UploadUnparked()
+    {
+        for (int i = unparking.Count - 1; i >= 0; i--)
+        {
+            var sprite = unparking[i];
+            if (sprite.RendererData is ParkedPicture { Decoding: { } decoding } && !decoding.IsCompleted)
+            {
+                continue;
+            }
+
+            unparking.RemoveAt(i);
+            if (sprite.RendererData is ParkedPicture { Decoding: { } read })
+            {
+                loading.Start();
+                Finish(sprite, read.Result.Picture, read.Result.Problem);
+                loading.Stop();
+            }
+        }
+    }
+
+    // The frame after the one that showed new pictures: those it did not draw are let go until they are needed.
+    private void ParkWaiting()
+    {
+        foreach (var sprite in waiting)
+        {
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                decoded.Picture.Free();
+                sprite.RendererData = new ParkedPicture();
+            }
+        }
+
+        waiting.Clear();
     }
 
     // Uploads pictures no frame has drawn yet, oldest first, within the frame's budget (at least one).
@@ -479,6 +566,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     private sealed record DecodedPicture(Prepared Picture);
+
+    // A picture let go until needed, and its reading again once asked for ahead.
+    private sealed class ParkedPicture
+    {
+        public Task<(Prepared? Picture, string? Problem)>? Decoding { get; set; }
+    }
 
     private sealed record FailedTexture;
 }
