@@ -119,7 +119,7 @@ internal sealed class DesktopShell(ShellOptions options)
         }
 
         FollowWindow(engine);
-        start.JoinSoundWhenOpen();
+        start.JoinLateParts();
         var pacer = start.Pacer!;
         float deltaTime = pacer.BeginFrame(Raylib.IsWindowMinimized(), focus.InBackground);
         frames++;

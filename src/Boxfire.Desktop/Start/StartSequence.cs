@@ -43,7 +43,6 @@ internal sealed class StartSequence(ShellOptions options)
     private static readonly Phase BackgroundWork = new("background work",
     [
         new("fonts", s => s.rasterising = FontLoader.Begin(s.content)),
-        new("icon", s => s.icon = WindowIcon.Begin(s.content!)),
         new("early pictures", s => s.early = EarlyPictures.Begin(s.content!, s.scene)),
         new("engine and first scene", s => s.BeginEngine()),
         new("heap warm-up touched", s => s.warmUp?.Touch()),
@@ -76,7 +75,7 @@ internal sealed class StartSequence(ShellOptions options)
     private static readonly Phase AfterTheFirstFrame = new("after the first frame",
     [
         new("start logged", s => s.LogFirstFrame()),
-        new("icon", s => WindowIcon.Finish(s.icon!, s.Log!)),
+        new("icon", s => s.icon = WindowIcon.Begin(s.content!)),
         new("early pictures released", s => s.early!.ReleaseUnclaimed()),
         new("sound device", s => s.BeginOpeningSound()),
     ]);
@@ -98,7 +97,7 @@ internal sealed class StartSequence(ShellOptions options)
     private Task? backgroundWork;
     private Task<RasterisedFont>? rasterising;
     private DataFolderLock? folderLock;
-    private Task<(Image? Image, string? Problem)>? icon;
+    private WindowIcon? icon;
     private EarlyPictures? early;
     private EngineStart? engineStart;
     private Task<bool>? openingSound;
@@ -160,11 +159,17 @@ internal sealed class StartSequence(ShellOptions options)
     public void AfterFirstFrame() => AfterTheFirstFrame.Run(this);
 
     /// <summary>
-    /// At the start of every frame: the sound device joins at the first frame after it opened (or after it failed
-    /// to in time); until then the engine plays into a stand-in.
+    /// At the start of every frame: the icon is set at the first frame after it was decoded, and the sound device
+    /// joins at the first frame after it opened (or after it failed to in time); until then the engine plays into a
+    /// stand-in.
     /// </summary>
-    public void JoinSoundWhenOpen()
+    public void JoinLateParts()
     {
+        if (icon is { Done: false } decoding)
+        {
+            decoding.SetWhenDecoded(Log!);
+        }
+
         if (lateAudio.Attached || openingSound is not { } opening)
         {
             return;
@@ -190,6 +195,7 @@ internal sealed class StartSequence(ShellOptions options)
         services?.Dispose();
         Renderer?.Dispose();
         early?.ReleaseUnclaimed(); // a run that ended before its first frame
+        icon?.Discard(); // a run that ended before the icon was set
         fonts?.Dispose();
         if (!lateAudio.Attached && openingSound is { } opening && Log is not null)
         {

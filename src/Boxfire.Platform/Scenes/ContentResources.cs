@@ -262,13 +262,28 @@ public sealed partial class ContentResources
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
+    // Enough for a WAV file's chunk headers up to its sound data, whatever tools wrote it.
+    private const int WavHeadBytes = 4096;
+
     /// <summary>
     /// Length of a PCM WAV file in seconds, from its fmt and data chunks; 0, with the problem said, when the file
-    /// is empty, unreadable or malformed.
+    /// is empty, unreadable or malformed. Only the file's head is read (the menu's music is megabytes); a file
+    /// whose chunks before the sound data run past it is read whole.
     /// </summary>
     private static float WavLength(string file, out string? problem)
     {
-        byte[] b;
+        var head = CheckedFile.ReadHead(file, CheckedFile.MaxContentMediaBytes, WavHeadBytes, out long length);
+        if (head.Bytes is not { } b)
+        {
+            problem = head.Missing ? $"{file} is not there" : $"{file}: {head.Problem}";
+            return 0f;
+        }
+
+        if (WavLength(b, length, out problem) is float seconds)
+        {
+            return seconds;
+        }
+
         try
         {
             b = CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentMediaBytes);
@@ -279,7 +294,14 @@ public sealed partial class ContentResources
             return 0f;
         }
 
-        if (b.Length == 0)
+        return WavLength(b, b.Length, out problem) ?? 0f;
+    }
+
+    // The walk over the chunks of a file of `length` bytes whose first bytes are `b`; null when it needs more of them.
+    private static float? WavLength(byte[] b, long length, out string? problem)
+    {
+        problem = null;
+        if (length == 0)
         {
             problem = "the file is empty";
             return 0f;
@@ -292,11 +314,16 @@ public sealed partial class ContentResources
         }
 
         int byteRate = 0;
-        int pos = 12;
-        while (pos + 8 <= b.Length)
+        long pos = 12;
+        while (pos + 8 <= length)
         {
-            var id = b.AsSpan(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
+            if (pos + 8 > b.Length)
+            {
+                return null;
+            }
+
+            var id = b.AsSpan((int)pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan((int)pos + 4));
             if (size < 0)
             {
                 break;
@@ -304,27 +331,31 @@ public sealed partial class ContentResources
 
             if (id.SequenceEqual("fmt "u8))
             {
-                if (size < 16 || pos + 24 > b.Length)
+                if (size < 16 || pos + 24 > length)
                 {
                     break;
                 }
 
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
+                if (pos + 24 > b.Length)
+                {
+                    return null;
+                }
+
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan((int)pos + 16));
             }
             else if (id.SequenceEqual("data"u8) && byteRate > 0)
             {
-                problem = null;
-                return (float)Math.Min(size, b.Length - pos - 8) / byteRate;
+                return (float)Math.Min(size, length - pos - 8) / byteRate;
             }
 
             // A chunk claiming more bytes than the file holds ends the walk (and keeps the sum from overflowing).
-            long next = (long)pos + 8 + size + (size & 1);
-            if (next > b.Length)
+            long next = pos + 8 + size + (size & 1);
+            if (next > length)
             {
                 break;
             }
 
-            pos = (int)next;
+            pos = next;
         }
 
         problem = "no sound data in its chunks";

@@ -32,11 +32,21 @@ public static partial class CheckedFile
     }
 
     /// <summary>Reads the file whole; never throws for what is at the path, never waits on it.</summary>
-    public static Content Read(string path, int maxBytes = MaxBytes)
+    public static Content Read(string path, int maxBytes = MaxBytes) => Read(path, maxBytes, null, out _);
+
+    /// <summary>
+    /// With the checks of <see cref="Read"/>, only the file's first <paramref name="headBytes"/> bytes (all of them
+    /// when it is shorter) and its <paramref name="length"/>: for a format whose header says all the game needs,
+    /// so a sound of megabytes is not read to learn its length.
+    /// </summary>
+    public static Content ReadHead(string path, int maxBytes, int headBytes, out long length) => Read(path, maxBytes, headBytes, out length);
+
+    private static Content Read(string path, int maxBytes, int? headBytes, out long length)
     {
+        length = 0;
         try
         {
-            return FileKind.Available ? ReadChecked(path, maxBytes) : ReadPortable(path, maxBytes);
+            return FileKind.Available ? ReadChecked(path, maxBytes, headBytes, out length) : ReadPortable(path, maxBytes, headBytes, out length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -114,8 +124,9 @@ public static partial class CheckedFile
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || PrivateFile.IsLink(path);
 
-    private static Content ReadChecked(string path, int maxBytes)
+    private static Content ReadChecked(string path, int maxBytes, int? headBytes, out long length)
     {
+        length = 0;
         var facts = FileKind.Of(path);
         if (facts.Kind == FileKind.Kind.Missing)
         {
@@ -136,16 +147,20 @@ public static partial class CheckedFile
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
 
         // Something else may have been put in its place between the look and the open.
-        if (Refusal(FileKind.Of(handle), maxBytes) is { } swapped)
+        var opened = FileKind.Of(handle);
+        if (Refusal(opened, maxBytes) is { } swapped)
         {
             return new Content(null, swapped);
         }
 
-        return ReadUpTo(new FileStream(handle, FileAccess.Read, bufferSize: 0), maxBytes);
+        length = opened.Size;
+        var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        return headBytes is int head ? ReadHead(stream, head) : ReadUpTo(stream, maxBytes);
     }
 
-    private static Content ReadPortable(string path, int maxBytes)
+    private static Content ReadPortable(string path, int maxBytes, int? headBytes, out long length)
     {
+        length = 0;
         var info = new FileInfo(path);
         if (Directory.Exists(path))
         {
@@ -157,8 +172,14 @@ public static partial class CheckedFile
             return default;
         }
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        return ReadUpTo(stream, maxBytes);
+        length = info.Length;
+        if (headBytes is not null && length > maxBytes)
+        {
+            return new Content(null, TooLarge(maxBytes));
+        }
+
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        return headBytes is int h ? ReadHead(stream, h) : ReadUpTo(stream, maxBytes);
     }
 
     private static string? Refusal(FileKind.Facts facts, long maxBytes)
@@ -173,6 +194,17 @@ public static partial class CheckedFile
 
     private static string TooLarge(long maxBytes) =>
         "it is larger than " + (maxBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KB, more than the game ever needs";
+
+    private static Content ReadHead(FileStream stream, int headBytes)
+    {
+        using (stream)
+        {
+            byte[] buffer = new byte[headBytes];
+            int length = stream.ReadAtLeast(buffer, headBytes, throwOnEndOfStream: false);
+            Array.Resize(ref buffer, length);
+            return new Content(buffer, null);
+        }
+    }
 
     // Reads one byte past the limit at most, so a file that grows while it is read still stops there.
     private static Content ReadUpTo(FileStream stream, int maxBytes)

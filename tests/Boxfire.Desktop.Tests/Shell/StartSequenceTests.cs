@@ -6,7 +6,7 @@ public sealed class StartSequenceTests
 {
     // The order is what the start's speed rests on: the allocator and the environment are set before any thread,
     // everything that needs no window runs while it opens, the engine's scene is fitted to the window that opened
-    // before its pictures load, and the sound device waits for the first frame. A change here is a choice.
+    // before its pictures load, and the icon and the sound device wait for the first frame. A change here is a choice.
     [Fact]
     public void The_start_runs_its_phases_and_their_steps_in_this_order()
     {
@@ -17,7 +17,7 @@ public sealed class StartSequenceTests
                 "allocator", "compose table skipped", "shutdown signals", "raise requests", "data folder and log", "content and first scene",
                 "store", "raylib log", "window plan", "heap warm-up reserved",
             ]),
-            ("background work", ["fonts", "icon", "early pictures", "engine and first scene", "heap warm-up touched"]),
+            ("background work", ["fonts", "early pictures", "engine and first scene", "heap warm-up touched"]),
             ("opening the window",
             [
                 "display check", "window", "window settings", "placement", "compose table back", "display released",

@@ -20,6 +20,12 @@ public sealed class ClipLengthTests
         { "a far negative chunk size", Wav(ChunkClaiming("junk", -4000, new byte[4])), 0f },
         { "fmt too short for its rate", Wav(ChunkClaiming("fmt ", 8, new byte[2])), 0f },
         { "a chunk past the end", Wav(ChunkClaiming("junk", int.MaxValue, new byte[4])), 0f },
+
+        // Past the few kilobytes of a file's head that are read for its length.
+        { "a long sound", Wav(Chunk("fmt ", Fmt()), Chunk("data", new byte[80000])), 10f },
+        { "a long sound cut short", Wav(Chunk("fmt ", Fmt()), ChunkClaiming("data", 160000, new byte[20000])), 2.5f },
+        { "a long chunk before fmt", Wav(Chunk("LIST", new byte[6001]), Chunk("fmt ", Fmt()), Chunk("data", new byte[8000])), 1f },
+        { "fmt at the head's end, data after it", Wav(Chunk("LIST", new byte[4096 - 12 - 8 - 8 - 4]), Chunk("fmt ", Fmt()), Chunk("data", new byte[4000])), 0.5f },
     };
 
     [Theory]
