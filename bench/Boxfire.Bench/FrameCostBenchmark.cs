@@ -9,10 +9,16 @@ namespace Boxfire.Bench;
 /// <summary>
 /// One frame of a settled, awake scene of boxes in stacks and 5 balls: the engine's whole frame (one fixed step
 /// plus transform sync, contacts, views, GUI pass) against raw physics stepping the same bodies and reading each
-/// moving body's pose back, as any game drawing them must. Both run in one
-/// process and alternate in ABBA rounds (engine, raw, raw, engine), so the machine's load and clock changes reach
-/// both sides alike; the figure is the median of the rounds' ratios of the thread's processor time a frame,
-/// engine/raw.
+/// moving body's pose back, as any game drawing them must. Both run in one process and alternate in ABBA rounds
+/// (engine, raw, raw, engine), so the machine's load and clock changes reach both sides alike.
+/// <para>
+/// Where each side's objects lie in memory moves its frame by a few percent, and one build of the two scenes is
+/// one draw of that: so each size is built afresh several times, the side built first taking turns, and each
+/// build is compacted once both sides stand (as the game compacts its heap after a scene load), so neither side
+/// keeps the garbage of its own or the other's loading between its objects. A build's figure is the median of
+/// its rounds' ratios of the thread's processor time a frame, engine/raw; the size's figure is the median of its
+/// builds', printed with their range.
+/// </para>
 /// </summary>
 internal static class FrameCostBenchmark
 {
@@ -21,15 +27,18 @@ internal static class FrameCostBenchmark
     private const float Dt = Boxfire.Platform.GameTime.FixedDeltaTime;
     private const int SettleFrames = 300;
 
-    /// <summary>Runs every size (or the ones given) and prints each one's ratio (ROUNDS rounds, 101 by default).</summary>
+    /// <summary>
+    /// Runs every size (or the ones given) and prints each one's ratio: BUILDS builds (8 by default) of ROUNDS
+    /// rounds each (15 by default).
+    /// </summary>
     public static int Run(IReadOnlyList<string> sizes)
     {
-        int rounds = int.TryParse(Environment.GetEnvironmentVariable("ROUNDS"), CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 101;
+        int builds = Setting("BUILDS", 8), rounds = Setting("ROUNDS", 15);
         int[] boxes = sizes.Count > 0 ? sizes.Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [100, 500, 2000, 5000];
         var summary = new List<string>();
         foreach (int n in boxes)
         {
-            summary.Add(RunSize(n, rounds));
+            summary.Add(RunSize(n, builds, rounds));
         }
 
         Console.WriteLine();
@@ -41,21 +50,55 @@ internal static class FrameCostBenchmark
         return 0;
     }
 
-    private static string RunSize(int boxes, int rounds)
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+
+    private static string RunSize(int boxes, int builds, int rounds)
     {
-        var raw = new RawPhysics(RawWorld(boxes));
-        using var engine = EngineScene(boxes, out string folder);
+        var ratios = new List<double>();
+        var engineTimes = new List<double>();
+        var rawTimes = new List<double>();
+        for (int b = 0; b < builds; b++)
+        {
+            var (ratio, engine, raw) = MeasureBuild(boxes, rounds, engineFirst: b % 2 == 1);
+            Console.WriteLine(FormattableString.Invariant(
+                $"  {boxes} boxes, build {b + 1} ({(b % 2 == 1 ? "engine" : "raw")} built first): {ratio:0.000} (engine {engine:0.0} µs, raw {raw:0.0} µs)"));
+            ratios.Add(ratio);
+            engineTimes.Add(engine);
+            rawTimes.Add(raw);
+        }
+
+        return FormattableString.Invariant(
+            $"{boxes} boxes ({boxes + 6} bodies): engine/raw physics {Median(ratios):0.000}, builds {ratios.Min():0.000} to {ratios.Max():0.000} (engine {Median(engineTimes):0.0} µs, raw {Median(rawTimes):0.0} µs of processor time a frame); median of {builds} builds of {rounds} ABBA rounds");
+    }
+
+    /// <summary>Builds both scenes afresh and times them: the median ratio of the rounds and each side's median time.</summary>
+    private static (double Ratio, double Engine, double Raw) MeasureBuild(int boxes, int rounds, bool engineFirst)
+    {
+        Harness? engine = null;
+        string folder = Path.Combine(Path.GetTempPath(), $"boxfire-bench-{Environment.ProcessId}-{boxes}");
         try
         {
+            if (engineFirst)
+            {
+                engine = EngineScene(boxes, folder);
+            }
+
+            var raw = new RawPhysics(RawWorld(boxes));
+            engine ??= EngineScene(boxes, folder);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
             Action rawFrame = raw.Frame;
+            var harness = engine;
             Action engineFrame = () =>
             {
-                engine.Engine.Update(Dt);
-                engine.Engine.EndFrame();
+                harness.Engine.Update(Dt);
+                harness.Engine.EndFrame();
             };
 
             // Short blocks (about 15 ms) and many rounds: a neighbour's burst of work spoils few rounds, and the
-            // median passes over them. Both are warmed up first so the JIT's later tiers are in.
+            // median passes over them. Both are warmed up alike first, so the JIT's later tiers are in and neither
+            // starts on caches the other left cold.
             int frames = Math.Max(3, 30_000 / (boxes + 100));
             for (int i = 0; i < 30; i++)
             {
@@ -75,12 +118,15 @@ internal static class FrameCostBenchmark
                 rawTimes.Add(w);
             }
 
-            return FormattableString.Invariant(
-                $"{boxes} boxes ({boxes + 6} bodies): engine/raw physics {Median(ratios):0.000} (engine {Median(engineTimes):0.0} µs, raw {Median(rawTimes):0.0} µs of processor time a frame); median of {rounds} ABBA rounds");
+            return (Median(ratios), Median(engineTimes), Median(rawTimes));
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            engine?.Dispose();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
@@ -166,9 +212,8 @@ internal static class FrameCostBenchmark
         }
     }
 
-    private static Harness EngineScene(int boxes, out string folder)
+    private static Harness EngineScene(int boxes, string folder)
     {
-        folder = Path.Combine(Path.GetTempPath(), $"boxfire-bench-{Environment.ProcessId}-{boxes}");
         Directory.CreateDirectory(folder);
         string scene = Path.Combine(folder, "stacks.json");
         File.WriteAllText(scene, StackLayout.SceneJson(boxes));

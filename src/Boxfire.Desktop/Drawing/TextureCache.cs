@@ -12,6 +12,9 @@ namespace Boxfire.Desktop.Drawing;
 /// scene loads, on worker threads (or taken from <see cref="EarlyPictures"/>, decoded while the window opened); each
 /// is uploaded the first time it is drawn, and the rest a few a frame after the frame that first shows the scene.
 /// The early pictures are only handed to the first scene's preload: what they keep after it is the start's to release.
+/// Pictures the frame that shows the scene does not draw (the menu's level, options and trophy screens, waiting off
+/// the window or hidden) are let go again and read from their file when needed: once a UI part that shows one comes
+/// near the window or starts to fade in (<see cref="Prefetch"/>, on a worker thread), at the latest when drawn.
 /// </summary>
 /// <remarks>
 /// A picture is first shown without mipmaps (smoothly filtered at full size only) so the first frame waits for
@@ -24,6 +27,9 @@ namespace Boxfire.Desktop.Drawing;
 /// no mipmaps: they would never be sampled (the menu's sky, 1920x1080, is drawn 1872x921 in a 1280x720 window;
 /// its mipmaps were 2.8 MB) and would only blur it. Should it later be drawn smaller (a smaller window), its file is
 /// decoded again and its mipmaps made then, as at the start.
+/// A mipmapped picture the world alone draws, and always at half its size or less, leaves out the levels those
+/// draws never read (<see cref="MipLevels"/>): the menu's logo keeps a quarter of its memory. Should it later be
+/// drawn larger (a larger window, the UI), its file is decoded again and the levels it then needs made, the same way.
 /// </remarks>
 internal sealed class TextureCache(EngineLog log) : IDisposable
 {
@@ -36,10 +42,14 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
     // Decoded pictures not uploaded yet, oldest first.
     private readonly List<Sprite> waiting = [];
+
+    // Parked pictures being read again on a worker thread, ahead of their first draw.
+    private readonly List<Sprite> unparking = [];
     private readonly Stopwatch loading = new();
 
-    // Mipmap work: pictures waiting for their mipmaps, and mipmapped pictures waiting to replace their texture.
-    private readonly ConcurrentQueue<(Sprite Sprite, Image Image)> mipmapsToMake = new();
+    // Mipmap work: pictures waiting for their mipmaps (less the largest levels left out), and mipmapped pictures
+    // waiting to replace their texture.
+    private readonly ConcurrentQueue<(Sprite Sprite, Image Image, int Dropped)> mipmapsToMake = new();
     private readonly ConcurrentQueue<(Sprite Sprite, Image Image, bool Mipmapped)> mipmapsMade = new();
 
     // Uploaded pictures whose mipmaps are not decided yet (made unless the world alone draws them, large enough),
@@ -58,7 +68,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     public int Count => loaded.Count;
 
     /// <summary>Pictures not yet in their final form: waiting for their upload or shown without their mipmaps.</summary>
-    public int Pending => waiting.Count + pendingMipmaps;
+    public int Pending => waiting.Count + pendingMipmaps + unparking.Count;
+
+    /// <summary>
+    /// Whether pictures the frame that shows their scene does not draw are let go until needed (the game), or
+    /// uploaded in the frames after it (a bench that measures drawing with every picture ready).
+    /// </summary>
+    public bool ParksUndrawn { get; init; } = true;
 
     // How long a frame may spend uploading pictures no frame has drawn yet.
     private static readonly TimeSpan WaitingUploadBudget = TimeSpan.FromMilliseconds(2);
@@ -90,7 +106,8 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return texture;
         }
 
-        if (t.SeenAt(width, height) && t.Mipmaps == MipmapState.Skipped)
+        bool small = t.SeenAt(width, height);
+        if ((small && t.Mipmaps == MipmapState.Skipped) || (t.Mipmaps == MipmapState.Made && t.NeedsLargerLevels))
         {
             AskMipmaps(sprite, t);
         }
@@ -98,12 +115,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         return t.Texture;
     }
 
-    // A picture kept without mipmaps is drawn smaller after all (or by the UI): its mipmaps are made now.
+    // A picture kept without mipmaps is drawn smaller after all (or by the UI), or one kept without its largest
+    // levels is drawn larger: its mipmaps, with the levels it now needs, are made now.
     private void AskMipmaps(Sprite sprite, LoadedTexture t)
     {
         t.Mipmaps = MipmapState.Asked;
         pendingMipmaps++;
-        mipmapsToMake.Enqueue((sprite, default));
+        mipmapsToMake.Enqueue((sprite, default, t.LeaveOut()));
     }
 
     private Texture2D? Load(Sprite sprite)
@@ -118,6 +136,13 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         {
             waiting.Remove(sprite);
             Finish(sprite, decoded.Picture, null);
+        }
+        else if (sprite.RendererData is ParkedPicture { Decoding: { } decoding })
+        {
+            // Asked for ahead, and not read yet: the rest of that reading is all this frame waits for.
+            unparking.Remove(sprite);
+            var (image, problem) = decoding.Result;
+            Finish(sprite, image, problem);
         }
         else
         {
@@ -187,6 +212,19 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         StartMipmapWorker();
     }
 
+    /// <summary>
+    /// A UI part that shows this picture is about to be drawn: a parked picture is read again on a worker thread,
+    /// and uploaded at the start of a later frame.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (sprite.RendererData is ParkedPicture { Decoding: null } parked && !disposed)
+        {
+            parked.Decoding = Task.Run(() => (Prepare(sprite, null, out string? problem), problem));
+            unparking.Add(sprite);
+        }
+    }
+
     /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()
     {
@@ -198,7 +236,15 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             return;
         }
 
-        UploadWaiting();
+        UploadUnparked();
+        if (ParksUndrawn)
+        {
+            ParkWaiting();
+        }
+        else
+        {
+            UploadWaiting();
+        }
 
         while (mipmapsMade.TryDequeue(out var made))
         {
@@ -235,7 +281,10 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         mipmapWorker.Wait();
         while (mipmapsToMake.TryDequeue(out var item))
         {
-            Raylib.UnloadImage(item.Image);
+            if (HasPixels(item.Image))
+            {
+                Raylib.UnloadImage(item.Image);
+            }
         }
 
         while (mipmapsMade.TryDequeue(out var done))
@@ -247,6 +296,16 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+
+        foreach (var sprite in unparking)
+        {
+            if (sprite.RendererData is ParkedPicture { Decoding: { } decoding } && decoding.Result.Picture is { } read)
+            {
+                read.Free();
+            }
+        }
+
+        unparking.Clear();
 
         undecided.Clear();
 
@@ -288,6 +347,43 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
         }
 
         return PictureDecoder.Decode(sprite.FilePath, out problem) is { } decoded ? new Prepared(decoded, null) : null;
+    }
+
+    // Parked pictures read again ahead of their first draw are uploaded as soon as they are read (the parts showing
+    // them are near); a part that drew one already took it.
+    private void UploadUnparked()
+    {
+        for (int i = unparking.Count - 1; i >= 0; i--)
+        {
+            var sprite = unparking[i];
+            if (sprite.RendererData is ParkedPicture { Decoding: { } decoding } && !decoding.IsCompleted)
+            {
+                continue;
+            }
+
+            unparking.RemoveAt(i);
+            if (sprite.RendererData is ParkedPicture { Decoding: { } read })
+            {
+                loading.Start();
+                Finish(sprite, read.Result.Picture, read.Result.Problem);
+                loading.Stop();
+            }
+        }
+    }
+
+    // The frame after the one that showed new pictures: those it did not draw are let go until they are needed.
+    private void ParkWaiting()
+    {
+        foreach (var sprite in waiting)
+        {
+            if (sprite.RendererData is DecodedPicture decoded)
+            {
+                decoded.Picture.Free();
+                sprite.RendererData = new ParkedPicture();
+            }
+        }
+
+        waiting.Clear();
     }
 
     // Uploads pictures no frame has drawn yet, oldest first, within the frame's budget (at least one).
@@ -393,6 +489,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
                 if (!disposed && HasPixels(image))
                 {
+                    // Halved as the mipmaps are (each level from the one above), so the levels kept are the same.
+                    for (int i = 0; i < item.Dropped; i++)
+                    {
+                        Raylib.ImageResize(ref image, Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+                    }
+
                     Raylib.ImageMipmaps(ref image);
                 }
 
@@ -422,7 +524,7 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
             else if (!t.Drawn || t.Mipmaps == MipmapState.Asked)
             {
                 t.Mipmaps = MipmapState.Asked;
-                mipmapsToMake.Enqueue((sprite, image));
+                mipmapsToMake.Enqueue((sprite, image, t.LeaveOut()));
             }
             else if (t.Texture.Width < image.Width || t.Texture.Height < image.Height)
             {
@@ -442,42 +544,11 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
 
     private static unsafe bool HasPixels(Image image) => image.Data != null;
 
-    private IEnumerable<(Sprite Sprite, Image Image)> Drain()
+    private IEnumerable<(Sprite Sprite, Image Image, int Dropped)> Drain()
     {
         while (mipmapsToMake.TryDequeue(out var item))
         {
             yield return item;
-        }
-    }
-
-    private enum MipmapState
-    {
-        Undecided,
-        Asked,
-        Made,
-        Skipped,
-    }
-
-    // A picture on the GPU, and how it has been drawn so far.
-    private sealed class LoadedTexture(Texture2D texture, int width, int height)
-    {
-        public Texture2D Texture { get; set; } = texture;
-
-        public MipmapState Mipmaps { get; set; }
-
-        public bool Drawn { get; private set; }
-
-        /// <summary>Notes a drawing at this size in pixels; true when that is small enough to need mipmaps.</summary>
-        public bool SeenAt(float drawnWidth, float drawnHeight)
-        {
-            Drawn = true;
-            bool small = MathF.Min(MathF.Abs(drawnWidth) / width, MathF.Abs(drawnHeight) / height) < MipmapsBelowScale;
-            if (small && Mipmaps == MipmapState.Undecided)
-            {
-                Mipmaps = MipmapState.Asked;
-            }
-
-            return small;
         }
     }
 
@@ -495,6 +566,12 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     private sealed record DecodedPicture(Prepared Picture);
+
+    // A picture let go until needed, and its reading again once asked for ahead.
+    private sealed class ParkedPicture
+    {
+        public Task<(Prepared? Picture, string? Problem)>? Decoding { get; set; }
+    }
 
     private sealed record FailedTexture;
 }

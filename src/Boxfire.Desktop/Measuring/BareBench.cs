@@ -69,7 +69,7 @@ internal static class BareBench
             engine.EndFrame();
         }
 
-        var textures = new TextureCache(log);
+        var textures = new TextureCache(log) { ParksUndrawn = false };
         textures.Preload(engine.Scene.Resources.KnownSprites());
         while (textures.Pending > 0)
         {

@@ -199,35 +199,6 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Compares each world sprite's bounds with the main camera's view and reports changes to its object.</summary>
-    internal void UpdateViews()
-    {
-        var cam = MainCamera;
-        if (cam is null)
-        {
-            return;
-        }
-
-        var (vmin, vmax) = cam.ViewRect();
-        for (int i = 0; i < spriteRenderers.Count; i++)
-        {
-            var r = spriteRenderers[i];
-            var o = r.SceneObject;
-            bool visible = false;
-            if (r.Enabled && o.ActiveInHierarchy)
-            {
-                var (min, max) = r.Bounds();
-                visible = max.X >= vmin.X && min.X <= vmax.X && max.Y >= vmin.Y && min.Y <= vmax.Y;
-            }
-
-            if (visible != r.IsVisible)
-            {
-                r.IsVisible = visible;
-                DispatchToObject(o, visible ? Hook.EnterView : Hook.LeaveView);
-            }
-        }
-    }
-
     internal void RunGuiPass(IGui gui)
     {
         int count = guiUsers.Count;

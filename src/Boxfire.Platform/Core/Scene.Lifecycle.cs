@@ -137,7 +137,7 @@ public sealed partial class Scene
     {
         switch (c)
         {
-            case SpriteRenderer r: spriteRenderers.Add(r); break;
+            case SpriteRenderer r: AddSprite(r); break;
             case WorldText t: worldTexts.Add(t); break;
             case Camera cam: cameras.Add(cam); break;
             case Canvas cv: canvases.Add(cv); break;
@@ -152,7 +152,7 @@ public sealed partial class Scene
         CallPart(c, PartHook.Detached);
         switch (c)
         {
-            case SpriteRenderer r: spriteRenderers.Remove(r); break;
+            case SpriteRenderer r: RemoveSprite(r); break;
             case WorldText t: worldTexts.Remove(t); break;
             case Camera cam: cameras.Remove(cam); break;
             case Canvas cv: canvases.Remove(cv); break;

@@ -22,7 +22,6 @@ public sealed partial class Scene
     private readonly List<SceneObject> objects = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<SceneObject> pendingDestroy = [];
-    private readonly List<SpriteRenderer> spriteRenderers = [];
     private readonly List<WorldText> worldTexts = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];

@@ -5,7 +5,8 @@ namespace Boxfire.Platform;
 /// <summary>
 /// A node of a scene: name, tag, layer, active flag, parent and ordered children, a transform
 /// (position, rotation about the view axis, scale) and a list of components.
-/// World values are computed through the parent chain on each read; scenes are small.
+/// World values are computed through the parent chain on each read; scenes are small. The transform itself is
+/// kept in a <see cref="Pose"/> slot beside those of the objects made with it.
 /// </summary>
 public sealed class SceneObject
 {
@@ -14,15 +15,28 @@ public sealed class SceneObject
     private IAnchoredInParent? anchor;
     private Scene? scene;
     private SceneObject? parent;
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
-    private bool activeSelf = true;
+    private readonly Pose[] poses;
+    private readonly int poseSlot;
 
     public SceneObject(string name = "Object")
     {
         Name = name;
+        poses = DenseSlots<Pose>.Take(out poseSlot);
+        poses[poseSlot] = new Pose
+        {
+            LocalRotation = Quaternion.Identity,
+            LocalScale = Vector3.One,
+            IsRoot = true,
+            ActiveSelf = true,
+        };
     }
+
+    private ref Pose Own => ref poses[poseSlot];
+
+    /// <summary>The block holding this object's pose, and its slot there (both fixed for the object's life).</summary>
+    internal Pose[] PoseBlock => poses;
+
+    internal int PoseSlot => poseSlot;
 
     public string Name { get; set; }
 
@@ -53,7 +67,7 @@ public sealed class SceneObject
     private static long transformStamps;
 
     /// <summary>A fresh stamp on every transform write, so physics can tell a scripted move from its own.</summary>
-    internal long TransformVersion { get; private set; }
+    internal long TransformVersion => Own.Version;
 
     /// <summary>The latest transform write on this object or any of its parents: a body follows a moved parent.</summary>
     internal long ChainVersion
@@ -77,10 +91,10 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveSelf => Own.ActiveSelf;
 
     /// <summary>Active itself and through all of its parents.</summary>
-    public bool ActiveInHierarchy => activeSelf && (parent is null || parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => Own.ActiveSelf && (parent is null || parent.ActiveInHierarchy);
 
     /// <summary>Slash-separated names from the root, as scene files refer to objects.</summary>
     public string Path => parent is null ? Name : parent.Path + "/" + Name;
@@ -88,13 +102,13 @@ public sealed class SceneObject
     /// <summary>Shows (true) or hides (false) the object and, through it, its children.</summary>
     public void SetActive(bool value)
     {
-        if (activeSelf == value)
+        if (Own.ActiveSelf == value)
         {
             return;
         }
 
         bool wasActive = ActiveInHierarchy;
-        activeSelf = value;
+        Own.ActiveSelf = value;
         if (wasActive != ActiveInHierarchy)
         {
             scene?.OnActiveChanged(this);
@@ -105,20 +119,20 @@ public sealed class SceneObject
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; Touch(); }
+        get => Own.LocalPosition;
+        set { Own.LocalPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = value; Touch(); }
+        get => Own.LocalRotation;
+        set { Own.LocalRotation = value; Touch(); }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; Touch(); }
+        get => Own.LocalScale;
+        set { Own.LocalScale = value; Touch(); }
     }
 
     /// <summary>World position. An object anchored in its parent (a UI rectangle) is placed from its anchor point.</summary>
@@ -128,10 +142,10 @@ public sealed class SceneObject
         {
             if (parent is null)
             {
-                return localPosition;
+                return Own.LocalPosition;
             }
 
-            Vector3 local = localPosition + AnchorOffset();
+            Vector3 local = Own.LocalPosition + AnchorOffset();
             return parent.Position + Vector3.Transform(local * parent.LossyScale, parent.Rotation);
         }
         set
@@ -151,7 +165,7 @@ public sealed class SceneObject
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get => parent is null ? Own.LocalRotation : Quaternion.Normalize(parent.Rotation * Own.LocalRotation);
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
@@ -163,7 +177,7 @@ public sealed class SceneObject
     }
 
     /// <summary>World scale, ignoring skew from rotated parents (the game never relies on it).</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => parent is null ? Own.LocalScale : parent.LossyScale * Own.LocalScale;
 
     /// <summary>
     /// Where physics puts the object after a step: a world position in the plane (keeping its depth) and a rotation
@@ -175,15 +189,12 @@ public sealed class SceneObject
         {
             Position = new Vector3(x, y, Position.Z);
             RotationZ = radians / Rotations.DegreesToRadians;
+            Own.Version = stamp;
         }
         else
         {
-            var (sin, cos) = MathF.SinCos(radians * 0.5f);
-            localPosition = new Vector3(x, y, localPosition.Z);
-            localRotation = new Quaternion(0f, 0f, sin, cos);
+            Own.SetPlane(x, y, radians, stamp);
         }
-
-        TransformVersion = stamp;
     }
 
     /// <summary>World position, rotation and scale in one read (a root object's are its own values).</summary>
@@ -191,9 +202,10 @@ public sealed class SceneObject
     {
         if (parent is null)
         {
-            position = localPosition;
-            rotation = localRotation;
-            scale = localScale;
+            ref Pose own = ref Own;
+            position = own.LocalPosition;
+            rotation = own.LocalRotation;
+            scale = own.LocalScale;
             return;
         }
 
@@ -210,7 +222,7 @@ public sealed class SceneObject
         anchor is not null && parent?.anchor is { } within ? anchor.OffsetInside(within) : Vector3.Zero;
 
     // Tests run engines on several threads at once; the stamps stay unique across them.
-    private void Touch() => TransformVersion = Interlocked.Increment(ref transformStamps);
+    private void Touch() => Own.Version = Interlocked.Increment(ref transformStamps);
 
     /// <summary>
     /// <paramref name="count"/> fresh stamps in a row, the first returned: a writer of many objects (physics after a
@@ -241,6 +253,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
+        Own.IsRoot = newParent is null;
         newParent?.children.Add(this);
         Touch();
         if (scene is not null && wasActive != ActiveInHierarchy)

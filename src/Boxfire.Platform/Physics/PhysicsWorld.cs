@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
         var all = CollectionsMarshal.AsSpan(links);
         foreach (ref var l in all)
         {
-            if (l.Object.ChainVersion > l.SyncedVersion)
+            if (l.ChainVersion > l.SyncedVersion)
             {
                 Vector3 p = l.Object.Position;
                 l.Body.SetTransform(new(p.X, p.Y), l.Object.RotationZ * Rotations.DegreesToRadians);
@@ -177,13 +177,21 @@ public sealed class PhysicsWorld
                 if (awake || !l.RestingPoseWritten)
                 {
                     var p = body.Position;
-                    l.Object.SetPlanePose(p.X, p.Y, body.Rotation, stamp);
+                    ref Pose pose = ref l.Pose;
+                    if (pose.IsRoot)
+                    {
+                        pose.SetPlane(p.X, p.Y, body.Rotation, stamp);
+                    }
+                    else
+                    {
+                        l.Object.SetPlanePose(p.X, p.Y, body.Rotation, stamp);
+                    }
                 }
 
                 l.RestingPoseWritten = !awake;
             }
 
-            l.SyncedVersion = l.Object.ChainVersion;
+            l.SyncedVersion = l.ChainVersion;
             stamp++;
         }
     }
@@ -207,6 +215,10 @@ public sealed class PhysicsWorld
     {
         public readonly SceneObject Object = obj;
 
+        // The object's pose slot, so a root object's pose is read and written without reaching the object.
+        private readonly Pose[] poses = obj.PoseBlock;
+        private readonly int poseSlot = obj.PoseSlot;
+
         public readonly Body Body = body;
 
         public readonly RigidBody? RigidBody = rb;
@@ -220,5 +232,17 @@ public sealed class PhysicsWorld
 
         /// <summary>The object holds the pose of the body as it fell asleep: nothing to copy until it wakes.</summary>
         public bool RestingPoseWritten;
+
+        public readonly ref Pose Pose => ref poses[poseSlot];
+
+        /// <summary>The object's <see cref="SceneObject.ChainVersion"/>; a root object's is its own pose's.</summary>
+        public readonly long ChainVersion
+        {
+            get
+            {
+                ref Pose pose = ref poses[poseSlot];
+                return pose.IsRoot ? pose.Version : Object.ChainVersion;
+            }
+        }
     }
 }

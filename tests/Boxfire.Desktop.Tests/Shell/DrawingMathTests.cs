@@ -34,6 +34,19 @@ public sealed class DrawingMathTests
     public void Parts_parked_well_outside_the_window_are_not_drawn(float x, float y, float w, float h, bool skipped) =>
         Assert.Equal(skipped, UiRenderer.OutOfWindow(new Rectangle(x, y, w, h), new Screen(1280, 720)));
 
+    // The same window: parts coming near have their pictures read ahead; those drawn, or parked far off, do not.
+    [Theory]
+    [InlineData(3006f, 200f, 118f, 118f, false)] // the level screen's nearest part where the screen waits
+    [InlineData(2400f, 200f, 118f, 118f, true)] // the screen sliding in
+    [InlineData(1400f, 200f, 118f, 118f, true)]
+    [InlineData(-1300f, 300f, 200f, 60f, true)] // to the left
+    [InlineData(-1700f, 300f, 200f, 60f, false)]
+    [InlineData(500f, 1500f, 100f, 100f, true)] // below
+    [InlineData(500f, 1600f, 100f, 100f, false)]
+    [InlineData(1250f, 200f, 118f, 118f, false)] // drawn already
+    public void Parts_coming_near_the_window_have_their_pictures_read_ahead(float x, float y, float w, float h, bool ahead) =>
+        Assert.Equal(ahead, UiRenderer.ReadAhead(new Rectangle(x, y, w, h), new Screen(1280, 720)));
+
     [Theory]
     [InlineData(1f, 600f, 400f, 100f, 60f)] // box bigger than the picture: borders at the UI scale
     [InlineData(1.5f, 900f, 600f, 150f, 90f)] // 1080 lines: borders grow with the canvas

@@ -116,6 +116,20 @@ public sealed class PhysicsTests
         Assert.Equal(first.Bits, second.Bits);
     }
 
+    [Fact]
+    public void A_body_on_a_child_object_lands_where_the_world_puts_it_and_its_local_place_is_taken_from_the_parent()
+    {
+        using var h = TestScene.Run("nested_drop");
+        h.Step(120);
+
+        // The holder stands at (5, 0); the ground's top is at -1.5, so the unit box rests with its centre at -1.
+        var box = h.Find("Holder/Box")!;
+        Assert.Equal(5f, box.Position.X, 0.05f);
+        Assert.Equal(-1f, box.Position.Y, 0.05f);
+        Assert.Equal(0f, box.LocalPosition.X, 0.05f);
+        Assert.Equal(-1f, box.LocalPosition.Y, 0.05f);
+    }
+
     [Theory]
     [InlineData(1, 5f)]
     [InlineData(9, 4f)]

@@ -49,6 +49,11 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
 
             if (OutOfWindow(box, screen))
             {
+                if (ReadAhead(box, screen))
+                {
+                    Prefetch(o);
+                }
+
                 continue;
             }
 
@@ -82,11 +87,39 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
     /// The margin takes in what may reach past a part's box (an outline, the focus ring, a line of text wider
     /// than its box).
     /// </summary>
-    public static bool OutOfWindow(Rectangle box, Screen screen)
+    public static bool OutOfWindow(Rectangle box, Screen screen, float beyondX = 0f, float beyondY = 0f)
     {
         float margin = 0.5f * MathF.Max(box.Width, box.Height) + 16f * screen.PixelScale;
-        return box.X + box.Width + margin < 0f || box.Y + box.Height + margin < 0f
-            || box.X - margin > screen.WindowWidth || box.Y - margin > screen.WindowHeight;
+        float mx = margin + beyondX, my = margin + beyondY;
+        return box.X + box.Width + mx < 0f || box.Y + box.Height + my < 0f
+            || box.X - mx > screen.WindowWidth || box.Y - my > screen.WindowHeight;
+    }
+
+    /// <summary>
+    /// A part outside the window but within a window's size of it (a screen sliding in, the level screen's parts a few
+    /// frames before they show) has its pictures read ahead; one parked further out waits.
+    /// </summary>
+    public static bool ReadAhead(Rectangle box, Screen screen) =>
+        OutOfWindow(box, screen) && !OutOfWindow(box, screen, screen.WindowWidth, screen.WindowHeight);
+
+    // The pictures a part shows, read ahead of its first draw (see TextureCache.Prefetch).
+    private void Prefetch(SceneObject o)
+    {
+        if (o.GetComponent<UiImage>() is { Enabled: true, Sprite: { } sprite })
+        {
+            textures.Prefetch(sprite);
+        }
+
+        if (o.GetComponent<Slider>() is { } slider)
+        {
+            foreach (var part in (ReadOnlySpan<Platform.Rendering.Sprite?>)[slider.TrackSprite, slider.FillSprite, slider.HandleSprite])
+            {
+                if (part is not null)
+                {
+                    textures.Prefetch(part);
+                }
+            }
+        }
     }
 
     /// <summary>A UI rectangle (screen pixels, bottom-left origin) as a window rectangle (top-left origin).</summary>
@@ -171,6 +204,12 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
         var faded = DrawColor.From(tint, alpha);
         if (faded.A == 0 || box.Width <= 0f || box.Height <= 0f)
         {
+            // Not seen yet (the first frame of a fade in): its picture is read ahead of the frames that show it.
+            if (image.Sprite is { } sprite)
+            {
+                textures.Prefetch(sprite);
+            }
+
             return;
         }
 
