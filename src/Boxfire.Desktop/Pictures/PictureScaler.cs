@@ -20,26 +20,42 @@ internal static class PictureScaler
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Downscale(ReadOnlySpan<byte> from, int sw, int sh, Span<byte> to, int w, int h)
+    public static unsafe void Downscale(ReadOnlySpan<byte> from, int sw, int sh, Span<byte> to, int w, int h)
     {
-        float kx = (float)sw / w, ky = (float)sh / h;
-        for (int y = 0; y < h; y++)
+        if (from.Length < sw * sh * 4 || to.Length < w * h * 4)
         {
-            float fy = Math.Clamp((y + 0.5f) * ky - 0.5f, 0f, sh - 1);
-            int y0 = (int)fy, y1 = Math.Min(y0 + 1, sh - 1);
-            int wy = (int)((fy - y0) * 256f);
-            for (int x = 0; x < w; x++)
+            throw new ArgumentException("The pictures are smaller than their sizes say.");
+        }
+
+        // Each column's two source columns (as byte offsets) and weight, worked out once rather than once a row.
+        float kx = (float)sw / w, ky = (float)sh / h;
+        var columns = new (int Left, int Right, int Weight)[w];
+        for (int x = 0; x < w; x++)
+        {
+            float fx = Math.Clamp((x + 0.5f) * kx - 0.5f, 0f, sw - 1);
+            int x0 = (int)fx, x1 = Math.Min(x0 + 1, sw - 1);
+            columns[x] = (x0 * 4, x1 * 4, (int)((fx - x0) * 256f));
+        }
+
+        fixed (byte* source = from, target = to)
+        fixed ((int Left, int Right, int Weight)* cols = columns)
+        {
+            for (int y = 0; y < h; y++)
             {
-                float fx = Math.Clamp((x + 0.5f) * kx - 0.5f, 0f, sw - 1);
-                int x0 = (int)fx, x1 = Math.Min(x0 + 1, sw - 1);
-                int wx = (int)((fx - x0) * 256f);
-                int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4, c = (y1 * sw + x0) * 4, d = (y1 * sw + x1) * 4;
-                int o = (y * w + x) * 4;
-                for (int ch = 0; ch < 4; ch++)
+                float fy = Math.Clamp((y + 0.5f) * ky - 0.5f, 0f, sh - 1);
+                int y0 = (int)fy, y1 = Math.Min(y0 + 1, sh - 1);
+                int wy = (int)((fy - y0) * 256f);
+                byte* upper = source + y0 * sw * 4, lower = source + y1 * sw * 4, o = target + y * w * 4;
+                for (int x = 0; x < w; x++, o += 4)
                 {
-                    int top = from[a + ch] * (256 - wx) + from[b + ch] * wx;
-                    int bottom = from[c + ch] * (256 - wx) + from[d + ch] * wx;
-                    to[o + ch] = (byte)((top * (256 - wy) + bottom * wy + 32768) >> 16);
+                    var (left, right, wx) = cols[x];
+                    byte* a = upper + left, b = upper + right, c = lower + left, d = lower + right;
+                    for (int ch = 0; ch < 4; ch++)
+                    {
+                        int top = a[ch] * (256 - wx) + b[ch] * wx;
+                        int bottom = c[ch] * (256 - wx) + d[ch] * wx;
+                        o[ch] = (byte)((top * (256 - wy) + bottom * wy + 32768) >> 16);
+                    }
                 }
             }
         }
