@@ -171,15 +171,17 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     /// <summary>
-    /// Decodes every picture not loaded yet, in parallel (taking those decoded early where given); each is uploaded
-    /// when first drawn or in a later frame.
+    /// Decodes every picture not loaded yet, parked ones included, in parallel (taking those decoded early where
+    /// given); each is uploaded when first drawn, or parked again if the frame that shows the scene does not draw it.
     /// </summary>
     public void Preload(IReadOnlyList<Sprite> sprites, EarlyPictures? early = null)
     {
         var todo = new List<Sprite>();
         foreach (var s in sprites)
         {
-            if (s.RendererData is null && s.FilePath is not null && !todo.Contains(s))
+            // A parked picture is read again with the scene: it may show it at once (the menu parks the level's
+            // trophies, which a level's interface shows from its first frame).
+            if (s.RendererData is null or ParkedPicture { Decoding: null } && s.FilePath is not null && !todo.Contains(s))
             {
                 todo.Add(s);
             }
