@@ -220,10 +220,15 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     {
         if (sprite.RendererData is ParkedPicture { Decoding: null } parked && !disposed)
         {
-            parked.Decoding = Task.Run(() => (Prepare(sprite, null, out string? problem), problem));
+            parked.Decoding = ReadAgain(sprite);
             unparking.Add(sprite);
         }
     }
+
+    // Apart from Prefetch, which runs for parts near the window every frame: a lambda there that captured its
+    // argument would cost that method an allocation on every call.
+    private static Task<(Prepared? Picture, string? Problem)> ReadAgain(Sprite sprite) =>
+        Task.Run(() => (Prepare(sprite, null, out string? problem), problem));
 
     /// <summary>At the start of a frame, on the main thread: a texture whose mipmaps are ready replaces its first one.</summary>
     public void Update()

@@ -112,13 +112,17 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
 
         if (o.GetComponent<Slider>() is { } slider)
         {
-            foreach (var part in (ReadOnlySpan<Platform.Rendering.Sprite?>)[slider.TrackSprite, slider.FillSprite, slider.HandleSprite])
-            {
-                if (part is not null)
-                {
-                    textures.Prefetch(part);
-                }
-            }
+            Prefetch(slider.TrackSprite);
+            Prefetch(slider.FillSprite);
+            Prefetch(slider.HandleSprite);
+        }
+    }
+
+    private void Prefetch(Platform.Rendering.Sprite? sprite)
+    {
+        if (sprite is not null)
+        {
+            textures.Prefetch(sprite);
         }
     }
 
