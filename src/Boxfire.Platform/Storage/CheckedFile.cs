@@ -155,7 +155,7 @@ public static partial class CheckedFile
 
         length = opened.Size;
         var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-        return headBytes is int head ? ReadHead(stream, head) : ReadUpTo(stream, maxBytes);
+        return headBytes is int head ? ReadHead(stream, head) : ReadUpTo(stream, maxBytes, opened.Size);
     }
 
     private static Content ReadPortable(string path, int maxBytes, int? headBytes, out long length)
@@ -179,7 +179,7 @@ public static partial class CheckedFile
         }
 
         var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        return headBytes is int h ? ReadHead(stream, h) : ReadUpTo(stream, maxBytes);
+        return headBytes is int h ? ReadHead(stream, h) : ReadUpTo(stream, maxBytes, length);
     }
 
     private static string? Refusal(FileKind.Facts facts, long maxBytes)
@@ -206,12 +206,16 @@ public static partial class CheckedFile
         }
     }
 
-    // Reads one byte past the limit at most, so a file that grows while it is read still stops there.
-    private static Content ReadUpTo(FileStream stream, int maxBytes)
+    // Reads one byte past the limit at most, so a file that grows while it is read still stops there. The buffer is
+    // the size the file had when it was looked at, so a file that stays so is read into one array, never copied: a
+    // font of 700 KB read into doubling buffers left 2.6 MB of large arrays behind, and with the scene's file that
+    // was enough for a full collection while the window opened.
+    private static Content ReadUpTo(FileStream stream, int maxBytes, long size)
     {
         using (stream)
         {
-            byte[] buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+            byte[] buffer = new byte[size > 0 ? (int)Math.Min(size, maxBytes + 1L) : Math.Min(maxBytes + 1, 64 * 1024)];
+            Span<byte> probe = stackalloc byte[1];
             int length = 0;
             while (true)
             {
@@ -222,7 +226,15 @@ public static partial class CheckedFile
                         return new Content(null, TooLarge(maxBytes));
                     }
 
-                    Array.Resize(ref buffer, Math.Min(buffer.Length * 2, maxBytes + 1));
+                    // Full: the end of the file, or it grew since it was looked at.
+                    if (stream.Read(probe) == 0)
+                    {
+                        break;
+                    }
+
+                    Array.Resize(ref buffer, Math.Min(Math.Max(buffer.Length * 2, 64 * 1024), maxBytes + 1));
+                    buffer[length++] = probe[0];
+                    continue;
                 }
 
                 int read = stream.Read(buffer, length, buffer.Length - length);
@@ -239,7 +251,11 @@ public static partial class CheckedFile
                 return new Content(null, TooLarge(maxBytes));
             }
 
-            Array.Resize(ref buffer, length);
+            if (length < buffer.Length)
+            {
+                Array.Resize(ref buffer, length);
+            }
+
             return new Content(buffer, null);
         }
     }
