@@ -37,12 +37,12 @@ internal sealed class Renderer : IDisposable
         scene.Scenes.SceneLoaded += _ =>
         {
             pictures.Clear();
-            textures.Preload(scene.Resources.KnownSprites());
+            textures.Preload(scene.Resources.KnownSprites(), scene.Resources.NamedByLatestScene);
         };
     }
 
     /// <summary>Loads the pictures of the scene already running, taking those decoded early (later scenes' load as they open).</summary>
-    public void PreloadScene(EarlyPictures early) => textures.Preload(scene.Resources.KnownSprites(), early);
+    public void PreloadScene(EarlyPictures early) => textures.Preload(scene.Resources.KnownSprites(), scene.Resources.NamedByLatestScene, early);
 
     /// <summary>The scene as the frame's update left it: everything but the debug GUI.</summary>
     public void DrawScene()

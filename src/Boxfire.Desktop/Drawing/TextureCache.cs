@@ -171,17 +171,19 @@ internal sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     /// <summary>
-    /// Decodes every picture not loaded yet, parked ones included, in parallel (taking those decoded early where
-    /// given); each is uploaded when first drawn, or parked again if the frame that shows the scene does not draw it.
+    /// Decodes every picture not loaded yet, and the parked ones the scene names, in parallel (taking those decoded
+    /// early where given); each is uploaded when first drawn, or parked again if the frame that shows the scene does
+    /// not draw it.
     /// </summary>
-    public void Preload(IReadOnlyList<Sprite> sprites, EarlyPictures? early = null)
+    public void Preload(IReadOnlyList<Sprite> sprites, IReadOnlySet<Sprite> namedByScene, EarlyPictures? early = null)
     {
         var todo = new List<Sprite>();
         foreach (var s in sprites)
         {
-            // A parked picture is read again with the scene: it may show it at once (the menu parks the level's
-            // trophies, which a level's interface shows from its first frame).
-            if (s.RendererData is null or ParkedPicture { Decoding: null } && s.FilePath is not null && !todo.Contains(s))
+            // A parked picture the scene names is read again with it: it may show it at once (the menu parks the
+            // level's trophies, which a level's interface shows from its first frame). The others stay parked.
+            bool wanted = s.RendererData is null || (s.RendererData is ParkedPicture { Decoding: null } && namedByScene.Contains(s));
+            if (wanted && s.FilePath is not null && !todo.Contains(s))
             {
                 todo.Add(s);
             }

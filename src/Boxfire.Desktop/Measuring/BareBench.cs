@@ -70,7 +70,7 @@ internal static class BareBench
         }
 
         var textures = new TextureCache(log) { ParksUndrawn = false };
-        textures.Preload(engine.Scene.Resources.KnownSprites());
+        textures.Preload(engine.Scene.Resources.KnownSprites(), engine.Scene.Resources.NamedByLatestScene);
         while (textures.Pending > 0)
         {
             Thread.Sleep(5); // the shell's pictures have their mipmaps a few frames in: measure with them

@@ -15,6 +15,7 @@ namespace Boxfire.Platform.Scenes;
 public sealed partial class ContentResources
 {
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<Sprite> namedByScene = [];
     private readonly Dictionary<string, string> unreadableSprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
@@ -39,7 +40,27 @@ public sealed partial class ContentResources
 
     public void AddClip(AudioClip clip) => clips[clip.Name] = clip;
 
+    /// <summary>
+    /// The pictures named since the latest scene began to build: by its file, its templates and what it has made
+    /// since. A renderer that let pictures go reads these again with the scene (its first frame may show them).
+    /// </summary>
+    public IReadOnlySet<Sprite> NamedByLatestScene => namedByScene;
+
+    /// <summary>A scene begins to build: the pictures it names are noted afresh.</summary>
+    internal void BeginScene() => namedByScene.Clear();
+
     public Sprite? Sprite(string name)
+    {
+        var s = Find(name);
+        if (s is not null)
+        {
+            namedByScene.Add(s);
+        }
+
+        return s;
+    }
+
+    private Sprite? Find(string name)
     {
         if (sprites.TryGetValue(name, out var s))
         {

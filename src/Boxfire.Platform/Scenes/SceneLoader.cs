@@ -87,6 +87,7 @@ public sealed class SceneLoader
         {
             bytes = CheckedFile.ReadAllBytes(file, CheckedFile.MaxContentTextBytes);
             using var doc = CheckedJson.Parse(bytes);
+            scene.Resources.BeginScene();
             var builder = new SceneBuilder(scene.Registry, scene.Resources);
             roots = builder.BuildScene(file, doc.RootElement, scene.FindKeptObject);
         }

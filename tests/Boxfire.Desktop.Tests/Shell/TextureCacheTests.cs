@@ -1,4 +1,5 @@
 using Boxfire.Desktop.Drawing;
+using Boxfire.Desktop.Tests.EndToEnd;
 using Boxfire.Platform.Logging;
 using Boxfire.Platform.Rendering;
 
@@ -26,5 +27,28 @@ public sealed class TextureCacheTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, cache.Pending);
+    }
+
+    // The menu lets go of its level, options and trophy screens' pictures; a level then names only some of them (the
+    // trophies). Its load reads those again with the scene, and leaves the rest parked rather than decoding them
+    // all at every load.
+    [Fact]
+    public void A_scene_load_reads_again_only_the_parked_pictures_the_scene_names()
+    {
+        using var cache = new TextureCache(new EngineLog(null));
+        string art = Path.Combine(ReleaseBuild.RepoRoot, "content", "art");
+        Sprite Picture(string name) => new(name, Path.Combine(art, name + ".png"), 64, 64);
+        var named = Picture("arrow_left");
+        var notNamed = Picture("arrow_right");
+        Sprite[] known = [named, notNamed];
+
+        cache.Preload(known, new HashSet<Sprite>(known));
+        Assert.Equal(2, cache.Pending);
+        cache.Update(); // the frame that shows the scene
+        cache.Update(); // the one after: neither was drawn, so both are let go
+        Assert.Equal(0, cache.Pending);
+
+        cache.Preload(known, new HashSet<Sprite> { named });
+        Assert.Equal(1, cache.Pending);
     }
 }

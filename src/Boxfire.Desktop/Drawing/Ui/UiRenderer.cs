@@ -105,9 +105,9 @@ internal sealed class UiRenderer(Scene scene, TextureCache textures, TextDrawer 
     // The pictures a part shows, read ahead of its first draw (see TextureCache.Prefetch).
     private void Prefetch(SceneObject o)
     {
-        if (o.GetComponent<UiImage>() is { Enabled: true, Sprite: { } sprite })
+        if (o.GetComponent<UiImage>() is { Enabled: true } image)
         {
-            textures.Prefetch(sprite);
+            Prefetch(image.Sprite);
         }
 
         if (o.GetComponent<Slider>() is { } slider)
